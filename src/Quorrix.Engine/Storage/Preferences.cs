@@ -1,0 +1,335 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Quorrix.Engine;
+
+/// <summary>
+/// Integers and texts stored by key, kept across runs in "preferences.json" in the data folder.
+/// Every change is written at once: to a temporary file in the same folder, flushed to disk, then
+/// renamed over the old file, so a crash leaves either the old or the new file, never half of one.
+/// A key holds one type at a time; reading it as the other type gives the default.
+/// </summary>
+public static class Preferences
+{
+    /// <summary>Name of the preferences file inside the folder.</summary>
+    public const string FileName = "preferences.json";
+
+    /// <summary>Name of the temporary file a save writes before renaming it over <see cref="FileName"/>.</summary>
+    public const string TemporaryFileName = FileName + ".tmp";
+
+    private const string IntsMember = "ints";
+    private const string StringsMember = "strings";
+
+    private static readonly object gate = new();
+    private static readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
+    private static readonly SortedDictionary<string, string> strings = new(StringComparer.Ordinal);
+    private static readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static string? folder;
+    private static bool savingDisabled;
+    private static bool unsaved;
+
+    /// <summary>
+    /// Test hook: runs after the temporary file is written and flushed, just before it replaces the
+    /// real file. Throwing from it simulates a crash between the write and the rename.
+    /// </summary>
+    internal static Action<string>? beforeReplace;
+
+    /// <summary>Full path of the preferences file in use, or null before the first load.</summary>
+    public static string? filePath { get { lock (gate) return folder == null ? null : System.IO.Path.Combine(folder, FileName); } }
+
+    /// <summary>
+    /// Reads the preferences of the folder, dropping whatever was held before. A damaged file is
+    /// moved aside and reported; the game then starts with empty preferences.
+    /// </summary>
+    public static void Load(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        lock (gate)
+        {
+            Preferences.folder = System.IO.Path.GetFullPath(folder);
+            ints.Clear();
+            strings.Clear();
+            savingDisabled = false;
+            unsaved = false;
+            ReadFile();
+        }
+    }
+
+    /// <summary>Stores an integer under the key (replacing a text stored there) and saves.</summary>
+    public static void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (ints.TryGetValue(key, out var old) && old == value) return;
+            ints[key] = value;
+            strings.Remove(key);
+            Write();
+        }
+    }
+
+    /// <summary>The integer stored under the key, or the default when the key is missing or holds a text.</summary>
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            return ints.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    /// <summary>Stores a text under the key (replacing an integer stored there) and saves.</summary>
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (strings.TryGetValue(key, out var old) && old == value) return;
+            strings[key] = value;
+            ints.Remove(key);
+            Write();
+        }
+    }
+
+    /// <summary>The text stored under the key, or the default when the key is missing or holds an integer.</summary>
+    public static string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            return strings.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    /// <summary>True when the key holds a value of either type.</summary>
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            return ints.ContainsKey(key) || strings.ContainsKey(key);
+        }
+    }
+
+    /// <summary>Removes the key and saves.</summary>
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (ints.Remove(key) | strings.Remove(key)) Write();
+        }
+    }
+
+    /// <summary>Removes every key and saves.</summary>
+    public static void DeleteAll()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (ints.Count == 0 && strings.Count == 0) return;
+            ints.Clear();
+            strings.Clear();
+            Write();
+        }
+    }
+
+    /// <summary>
+    /// Writes the file now. Changes are already saved as they happen; this retries a save that
+    /// failed before (for example on a full disk).
+    /// </summary>
+    public static void Save()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            if (unsaved) Write();
+        }
+    }
+
+    private static void EnsureLoaded()
+    {
+        // Used before the host loaded a folder: take the standard one rather than losing changes.
+        if (folder == null)
+        {
+            folder = DataFolder.Path;
+            ReadFile();
+        }
+    }
+
+    private static void ReadFile()
+    {
+        var path = System.IO.Path.Combine(folder!, FileName);
+        var temporary = System.IO.Path.Combine(folder!, TemporaryFileName);
+
+        // A temporary file means a save was cut off before its rename; the real file still holds
+        // the last complete save, so the leftover is dropped.
+        if (File.Exists(temporary))
+        {
+            try
+            {
+                File.Delete(temporary);
+                Log.Warning($"Preferences: removed the leftover temporary file '{temporary}' of an interrupted save; '{path}' stays in use.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences: could not remove the leftover temporary file '{temporary}' of an interrupted save ({e.Message}); '{path}' stays in use.");
+            }
+        }
+
+        if (!File.Exists(path)) return;
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep the unreadable file as it is: saving over it could lose everything in it.
+            savingDisabled = true;
+            Log.Error($"Preferences file '{path}' could not be read ({e.Message}); starting with empty preferences that will not be saved this session.");
+            return;
+        }
+
+        var problem = Parse(text);
+        if (problem == null) return;
+
+        ints.Clear();
+        strings.Clear();
+        SetAside(path, problem);
+    }
+
+    /// <summary>Fills the tables from the file text; returns what is wrong with it, or null.</summary>
+    private static string? Parse(string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            return $"not valid JSON: {e.Message}";
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"the top level is {Describe(root.ValueKind)}, not an object";
+            foreach (var member in root.EnumerateObject())
+            {
+                var table = member.Value;
+                if (member.Name == IntsMember)
+                {
+                    if (table.ValueKind != JsonValueKind.Object) return $"\"{IntsMember}\" is {Describe(table.ValueKind)}, not an object";
+                    foreach (var entry in table.EnumerateObject())
+                    {
+                        if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
+                            return $"\"{IntsMember}\".\"{entry.Name}\" is not a 32-bit integer";
+                        ints[entry.Name] = value;
+                    }
+                }
+                else if (member.Name == StringsMember)
+                {
+                    if (table.ValueKind != JsonValueKind.Object) return $"\"{StringsMember}\" is {Describe(table.ValueKind)}, not an object";
+                    foreach (var entry in table.EnumerateObject())
+                    {
+                        if (entry.Value.ValueKind != JsonValueKind.String) return $"\"{StringsMember}\".\"{entry.Name}\" is not a text";
+                        strings[entry.Name] = entry.Value.GetString()!;
+                    }
+                }
+                else
+                {
+                    return $"unknown member \"{member.Name}\"";
+                }
+            }
+
+            foreach (var key in ints.Keys)
+            {
+                if (strings.ContainsKey(key)) return $"key \"{key}\" is both an integer and a text";
+            }
+        }
+        return null;
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => kind.ToString(),
+    };
+
+    private static void SetAside(string path, string problem)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The damaged file may still hold something worth recovering by hand; never save over it.
+            savingDisabled = true;
+            Log.Error($"Preferences file '{path}' is damaged ({problem}) and could not be moved aside ({e.Message}); starting with empty preferences that will not be saved this session.");
+            return;
+        }
+        Log.Error($"Preferences file '{path}' is damaged ({problem}); moved it to '{aside}' and started with empty preferences.");
+    }
+
+    private static void Write()
+    {
+        unsaved = true;
+        if (savingDisabled) return;
+
+        var path = System.IO.Path.Combine(folder!, FileName);
+        var temporary = System.IO.Path.Combine(folder!, TemporaryFileName);
+
+        buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(buffer, writerOptions))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject(IntsMember);
+            foreach (var (key, value) in ints) json.WriteNumber(key, value);
+            json.WriteEndObject();
+            json.WriteStartObject(StringsMember);
+            foreach (var (key, value) in strings) json.WriteString(key, value);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder!);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            beforeReplace?.Invoke(temporary);
+            File.Move(temporary, path, overwrite: true);
+            unsaved = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory; the next change or Save() tries again.
+            Log.Error($"Preferences could not be saved to '{path}' ({e.Message}); the changes are kept in memory until the next save.");
+        }
+    }
+}
