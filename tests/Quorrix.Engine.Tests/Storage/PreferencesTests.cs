@@ -197,7 +197,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_is_reported_and_the_values_stay_in_memory()
+    public void A_failed_save_is_reported_kept_in_memory_and_retried_by_save()
     {
         // A regular file where the folder should be makes every save fail.
         var blocker = Path.Combine(folder, "blocker");
@@ -212,5 +212,10 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(LogLevel.Error, entry.Level);
         Assert.StartsWith($"Preferences could not be saved to '{Path.Combine(unusable, Preferences.FileName)}' (", entry.Message);
         Assert.EndsWith("); the changes are kept in memory until the next save.", entry.Message);
+
+        File.Delete(blocker);
+        Preferences.Save();
+        Preferences.Load(unusable);
+        Assert.Equal(5, Preferences.GetInt("coins"));
     }
 }
