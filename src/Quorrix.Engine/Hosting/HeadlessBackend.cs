@@ -1,0 +1,31 @@
+namespace Quorrix.Engine;
+
+/// <summary>
+/// A backend without a window, used by every test: each frame lasts <see cref="frameTime"/> seconds (1/60 unless set),
+/// input comes from a <see cref="ScriptedInput"/>, and nothing is drawn.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    /// <summary>Seconds every frame lasts.</summary>
+    public float frameTime { get; set; } = 1f / 60f;
+
+    /// <summary>The scripted input that drives touch 0, the mouse and the keys.</summary>
+    public ScriptedInput scripted { get; } = new();
+
+    public int width { get; set; } = 1080;
+    public int height { get; set; } = 1920;
+
+    /// <summary>Optional renderer for headless drawing (for example into a render texture); null draws nothing.</summary>
+    public Action<Scene>? renderHook { get; set; }
+
+    public bool isHeadless => true;
+    public bool closeRequested => false;
+    public (int width, int height) screenSize => (width, height);
+    public IInputSource input => scripted;
+
+    public void Initialize(EngineHost host) { }
+    public float BeginFrame() => frameTime;
+    public void Render(Scene scene) => renderHook?.Invoke(scene);
+    public bool SaveScreenshot(string path) => false;
+    public void Dispose() { }
+}

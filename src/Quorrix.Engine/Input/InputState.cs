@@ -1,0 +1,32 @@
+using System.Numerics;
+using System.Text;
+
+namespace Quorrix.Engine;
+
+/// <summary>The raw input of one frame, as a backend or a script fills it: pointer, buttons, keys, typed text.</summary>
+public sealed class InputState
+{
+    /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 mousePosition;
+
+    /// <summary>Held state of the left, right and middle mouse buttons.</summary>
+    public readonly bool[] mouseButtons = new bool[3];
+
+    /// <summary>Held state of each key, indexed by <see cref="KeyCode"/>.</summary>
+    public readonly bool[] keys = new bool[(int)KeyCode.Count];
+
+    /// <summary>Wheel movement this frame.</summary>
+    public float scrollDelta;
+
+    /// <summary>Characters typed this frame.</summary>
+    public readonly StringBuilder typed = new();
+
+    public void CopyTo(InputState other)
+    {
+        other.mousePosition = mousePosition;
+        Array.Copy(mouseButtons, other.mouseButtons, mouseButtons.Length);
+        Array.Copy(keys, other.keys, keys.Length);
+        other.scrollDelta = scrollDelta;
+        other.typed.Clear().Append(typed);
+    }
+}

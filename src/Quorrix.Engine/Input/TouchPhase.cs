@@ -1,0 +1,4 @@
+namespace Quorrix.Engine;
+
+/// <summary>The phase of a touch in the current frame.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

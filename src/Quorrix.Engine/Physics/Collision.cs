@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Quorrix.Engine;
+
+/// <summary>Details of a solid contact, passed to collision callbacks.</summary>
+public sealed class Collision
+{
+    /// <summary>The other collider of the contact.</summary>
+    public Collider collider { get; internal set; } = null!;
+
+    /// <summary>The other collider's object.</summary>
+    public SceneObject sceneObject => collider.sceneObject;
+
+    /// <summary>The other collider's transform.</summary>
+    public Transform transform => collider.transform;
+
+    /// <summary>Relative velocity of the two bodies at the contact.</summary>
+    public Vector3 relativeVelocity { get; internal set; }
+
+    /// <summary>A contact point in world space.</summary>
+    public Vector3 point { get; internal set; }
+
+    /// <summary>The contact normal, pointing towards the receiving collider.</summary>
+    public Vector3 normal { get; internal set; }
+}
