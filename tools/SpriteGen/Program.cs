@@ -1,0 +1,41 @@
+using Quorrix.Tools.SpriteGen;
+
+// Draws every UI sprite from code so the art can be regenerated, tuned and reviewed like source.
+// Usage: SpriteGen <output dir> [--contact <sheet.png>] [--only <name>]
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: SpriteGen <output dir> [--contact <sheet.png>] [--only <name>]");
+    return 2;
+}
+
+string outDir = args[0];
+string? contact = null, only = null;
+for (int i = 1; i < args.Length - 1; i++)
+{
+    if (args[i] == "--contact") contact = args[++i];
+    else if (args[i] == "--only") only = args[++i];
+}
+
+Directory.CreateDirectory(outDir);
+var defs = SpriteCatalog.All().ToList();
+var drawn = new List<(SpriteDef, byte[])>();
+long total = 0;
+foreach (var def in defs)
+{
+    if (only != null && def.Name != only) continue;
+    var canvas = new Canvas(def.Width, def.Height);
+    def.Draw(canvas);
+    var pixels = canvas.ToRgba8();
+    string file = Path.Combine(outDir, def.Name + ".png");
+    PngWriter.Write(file, pixels, def.Width, def.Height);
+    long size = new FileInfo(file).Length;
+    total += size;
+    drawn.Add((def, pixels));
+    Console.WriteLine($"{def.Name,-16} {def.Width}x{def.Height}  {size / 1024.0:F1} KB");
+}
+
+// A partial run must not shrink the manifest to the one sprite it redrew.
+if (only == null) SpriteManifest.Write(Path.Combine(outDir, "sprites.json"), defs);
+if (contact != null) ContactSheet.Write(contact, drawn);
+Console.WriteLine($"{drawn.Count} sprites, {total / 1024.0:F0} KB");
+return 0;
