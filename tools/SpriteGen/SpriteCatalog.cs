@@ -4,5 +4,9 @@ namespace Quorrix.Tools.SpriteGen;
 public static class SpriteCatalog
 {
     public static IEnumerable<SpriteDef> All() =>
-        UiSprites.All();
+        UiSprites.All()
+            .Concat(ItemSprites.All())
+            .Concat(WheelSprites.All())
+            .Concat(IconSprites.All())
+            .Concat(EffectSprites.All());
 }
