@@ -81,8 +81,8 @@ public static class QuaternionExtensions
         public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
         {
             float angle = Quaternion.Angle(from, to);
-            if (angle == 0f) return to;
-            return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegreesDelta / angle));
+            if (angle == 0f || maxDegreesDelta >= angle) return to;
+            return Quaternion.Slerp(from, to, maxDegreesDelta / angle);
         }
 
         /// <summary>Spherical interpolation with t clamped to [0, 1].</summary>
