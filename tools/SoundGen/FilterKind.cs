@@ -1,0 +1,3 @@
+namespace Quorrix.Tools.SoundGen;
+
+public enum FilterKind { None, LowPass, HighPass, BandPass }

@@ -1,0 +1,3 @@
+namespace Quorrix.Tools.SoundGen;
+
+public enum Wave { Sine, Triangle, Square, Saw, Noise }
