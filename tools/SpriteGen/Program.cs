@@ -1,19 +1,22 @@
 using Quorrix.Tools.SpriteGen;
 
 // Draws every UI sprite from code so the art can be regenerated, tuned and reviewed like source.
-// Usage: SpriteGen <output dir> [--contact <sheet.png>] [--only <name>]
+// Usage: SpriteGen <output dir> [--contact <sheet.png>] [--cell <px>] [--only <name,name...>]
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: SpriteGen <output dir> [--contact <sheet.png>] [--only <name>]");
+    Console.Error.WriteLine("usage: SpriteGen <output dir> [--contact <sheet.png>] [--cell <px>] [--only <name,name...>]");
     return 2;
 }
 
 string outDir = args[0];
-string? contact = null, only = null;
+string? contact = null;
+HashSet<string>? only = null;
+int cell = 144;
 for (int i = 1; i < args.Length - 1; i++)
 {
     if (args[i] == "--contact") contact = args[++i];
-    else if (args[i] == "--only") only = args[++i];
+    else if (args[i] == "--only") only = [.. args[++i].Split(',')];
+    else if (args[i] == "--cell") cell = int.Parse(args[++i]);
 }
 
 Directory.CreateDirectory(outDir);
@@ -22,7 +25,7 @@ var drawn = new List<(SpriteDef, byte[])>();
 long total = 0;
 foreach (var def in defs)
 {
-    if (only != null && def.Name != only) continue;
+    if (only != null && !only.Contains(def.Name)) continue;
     var canvas = new Canvas(def.Width, def.Height);
     def.Draw(canvas);
     var pixels = canvas.ToRgba8();
@@ -34,8 +37,8 @@ foreach (var def in defs)
     Console.WriteLine($"{def.Name,-16} {def.Width}x{def.Height}  {size / 1024.0:F1} KB");
 }
 
-// A partial run must not shrink the manifest to the one sprite it redrew.
+// A partial run must not shrink the manifest to the few sprites it redrew.
 if (only == null) SpriteManifest.Write(Path.Combine(outDir, "sprites.json"), defs);
-if (contact != null) ContactSheet.Write(contact, drawn);
+if (contact != null) ContactSheet.Write(contact, drawn, cell);
 Console.WriteLine($"{drawn.Count} sprites, {total / 1024.0:F0} KB");
 return 0;
