@@ -86,7 +86,7 @@ public static class SoundEffects
     private static Signal PickupBad() => M(0.5)
         .Add(0, Blip(Notes.Hz("E4"), 0.16, Wave.Square, 0.1, 0.5f) with { Cutoff = 1800 })
         .Add(0.13, Blip(Notes.Hz("C4"), 0.35, Wave.Square, 0.16, 0.5f, Notes.Hz("A3")) with { Cutoff = 1400, VibratoHz = 9, VibratoSemitones = 0.3 })
-        .Finish(0.6f);
+        .Finish(0.5f);
 
     private static Signal GateAdd() => M(0.55)
         .Add(0, Blip(Notes.Hz("G5"), 0.2, Wave.Triangle, 0.1))
@@ -185,12 +185,12 @@ public static class SoundEffects
     private static Signal Grow() => M(0.65)
         .Add(0, new Tone { Wave = Wave.Triangle, Freq = 260, FreqEnd = 880, Duration = 0.6, Attack = 0.02, Release = 0.15, VibratoHz = 14, VibratoSemitones = 0.4, Gain = 0.9f })
         .Add(0, new Tone { Wave = Wave.Square, Freq = 130, FreqEnd = 440, Duration = 0.6, Attack = 0.02, Release = 0.15, Filter = FilterKind.LowPass, Cutoff = 600, CutoffEnd = 3000, Gain = 0.35f })
-        .Finish(0.6f);
+        .Finish(0.45f);
 
     private static Signal Shrink() => M(0.65)
         .Add(0, new Tone { Wave = Wave.Triangle, Freq = 880, FreqEnd = 240, Duration = 0.6, Attack = 0.01, Release = 0.15, VibratoHz = 14, VibratoSemitones = 0.4, Gain = 0.9f })
         .Add(0, new Tone { Wave = Wave.Square, Freq = 440, FreqEnd = 120, Duration = 0.6, Attack = 0.01, Release = 0.15, Filter = FilterKind.LowPass, Cutoff = 3000, CutoffEnd = 500, Gain = 0.35f })
-        .Finish(0.6f);
+        .Finish(0.45f);
 
     private static Signal Flip() => M(0.35)
         .Add(0, Noise(0.3, FilterKind.BandPass, 500, 3500, 0, 0.9f, 1.5) with { Attack = 0.08, Release = 0.15 })
@@ -200,7 +200,7 @@ public static class SoundEffects
     private static Signal Die() => M(1.0)
         .Add(0, new Tone { Wave = Wave.Square, Freq = 520, FreqEnd = 110, Duration = 0.95, Attack = 0.01, Release = 0.3, VibratoHz = 7, VibratoSemitones = 0.6, Filter = FilterKind.LowPass, Cutoff = 2500, CutoffEnd = 400, Gain = 0.7f })
         .Add(0, Thump(200, 60, 0.3, 0.08, 0.6f))
-        .Finish(0.7f);
+        .Finish(0.5f);
 
     private static Signal Win()
     {
@@ -225,7 +225,7 @@ public static class SoundEffects
             double len = i == 3 ? 0.75 : 0.3;
             m.Add(i * 0.26, new Tone { Wave = Wave.Saw, Freq = Notes.Hz(notes[i]), Duration = len, Attack = 0.02, Release = 0.12, VibratoHz = i == 3 ? 5 : 0, VibratoSemitones = 0.3, Filter = FilterKind.LowPass, Cutoff = 1200, Gain = 0.6f, Unison = 2 });
         }
-        return m.Finish(0.65f);
+        return m.Finish(0.5f);
     }
 
     private static Signal Eat() => M(0.3)
@@ -246,7 +246,7 @@ public static class SoundEffects
     private static Signal Lift() => M(0.55)
         .Add(0, new Tone { Wave = Wave.Sine, Freq = 220, FreqEnd = 660, Duration = 0.5, Attack = 0.05, Release = 0.2, Gain = 0.8f })
         .Add(0, Noise(0.5, FilterKind.BandPass, 400, 1600, 0, 0.3f, 1.2) with { Attack = 0.1, Release = 0.2 })
-        .Finish(0.5f);
+        .Finish(0.4f);
 
     private static Signal BossHit() => M(0.7)
         .Add(0, Thump(150, 45, 0.5, 0.12, 1f))
@@ -298,7 +298,7 @@ public static class SoundEffects
     }
 
     private static Signal Error() => M(0.4)
-        .Add(0, Blip(Notes.Hz("D3"), 0.14, Wave.Square, 0, 0.5f) with { Cutoff = 1400 })
-        .Add(0.17, Blip(Notes.Hz("D3"), 0.2, Wave.Square, 0, 0.5f) with { Cutoff = 1400 })
-        .Finish(0.55f);
+        .Add(0, Blip(Notes.Hz("D3"), 0.14, Wave.Square, 0.15, 0.5f) with { Cutoff = 1100 })
+        .Add(0.17, Blip(Notes.Hz("D3"), 0.2, Wave.Square, 0.15, 0.5f) with { Cutoff = 1100 })
+        .Finish(0.38f);
 }
