@@ -104,14 +104,18 @@ public static class ItemSprites
         if (open)
         {
             // Lid swung back: we see its dark underside above the box, and treasure glowing inside.
-            var glowCentre = new Vector2(128, 100);
-            c.Fill(Sdf.Everywhere(), (p, _) =>
-                Rgba.Hex("#FFE98A").WithAlpha(0.85f * (1f - Paints.Smooth(0f, 1f, Vector2.Distance(p, glowCentre) / 110f))));
             var lid = Sdf.Rect(34, 30, 188, 52, 18);
             Style.Art(c, lid, woodOutline, woodDark, Rgba.Hex("#5E2C12"), 5f, 30, 82);
             c.Fill(Sdf.Rect(46, 42, 164, 34, 10), Rgba.Hex("#3A1808"));
             Band(c, Sdf.Rect(60, 26, 18, 58, 4));
             Band(c, Sdf.Rect(178, 26, 18, 58, 4));
+            var glowCentre = new Vector2(128, 100);
+            c.Fill(Sdf.Everywhere(), (p, _) =>
+                Rgba.Hex("#FFE98A").WithAlpha(0.9f * (1f - Paints.Smooth(0f, 1f, Vector2.Distance(p, glowCentre) / 110f))));
+            // Light beams fanning up out of the box, fading with distance.
+            var beams = Sdf.Pie(128, 104, 104, -9, 18).Repeat(128, 104, 9).Intersect(Sdf.HalfPlane(0, 104, new Vector2(0, 1)));
+            c.Fill(beams, (p, _) =>
+                Rgba.Hex("#FFF4B0").WithAlpha(0.75f * (1f - Paints.Smooth(0.2f, 1f, Vector2.Distance(p, glowCentre) / 104f))), 1.5f);
             Style.Art(c, baseBox, woodOutline, woodLight, woodDark, 5f, 104, 204);
             c.Fill(Sdf.Rect(40, 100, 176, 22, 8), Rgba.Hex("#2E1206"));
             for (int i = 0; i < 7; i++)
