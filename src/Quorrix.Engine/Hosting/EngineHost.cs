@@ -22,12 +22,13 @@ public sealed class EngineHost : IDisposable
     /// <summary>Called once at the start of every frame, before input is read.</summary>
     public event Action? FrameStarted;
 
-    /// <summary>Creates a host over the backend (headless when none is given) and resets time, input and the scene.</summary>
+    /// <summary>Creates a host over the backend (headless when none is given) and resets time, input, audio and the scene.</summary>
     public EngineHost(IBackend? backend = null)
     {
         this.backend = backend ?? new HeadlessBackend();
         Time.Reset();
         Input.Reset();
+        AudioManager.Reset();
         Application.quitRequested = false;
         scene = new Scene();
         Scene.active = scene;
