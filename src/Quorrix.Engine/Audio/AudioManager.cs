@@ -33,6 +33,7 @@ public static class AudioManager
     /// <see cref="SilentAudioDevice"/>. Setting null selects a new silent device. Streams in progress carry on on the
     /// new device; the old device is not disposed here (its owner does that).
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static IAudioDevice device
     {
         get => current;
