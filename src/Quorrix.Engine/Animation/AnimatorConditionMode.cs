@@ -1,0 +1,18 @@
+namespace Quorrix.Engine;
+
+/// <summary>How a transition condition tests its parameter.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>The bool or trigger is set.</summary>
+    If = 1,
+    /// <summary>The bool or trigger is not set.</summary>
+    IfNot = 2,
+    /// <summary>The number is above the threshold.</summary>
+    Greater = 3,
+    /// <summary>The number is below the threshold.</summary>
+    Less = 4,
+    /// <summary>The number equals the threshold.</summary>
+    Equals = 6,
+    /// <summary>The number differs from the threshold.</summary>
+    NotEqual = 7,
+}
