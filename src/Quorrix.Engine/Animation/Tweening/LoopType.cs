@@ -1,0 +1,10 @@
+namespace Quorrix.Engine;
+
+/// <summary>How a looping tween repeats.</summary>
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+    /// <summary>Loops alternate forwards and backwards.</summary>
+    Yoyo,
+}
