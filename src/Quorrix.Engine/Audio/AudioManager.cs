@@ -26,7 +26,12 @@ public static class AudioManager
     private static int lastUpdateFrame = -1;
     private static float crossFade = 1f;
 
-    static AudioManager() => AddBuiltInCategories();
+    static AudioManager()
+    {
+        AddBuiltInCategories();
+        // Clip fields in templates ({"res": "Audio/coin"}) and Resources.Load<AudioClip> share the toolkit's clips.
+        Resources.RegisterLoader<AudioClip>(file => GetClip(file), ".wav", ".ogg", ".mp3");
+    }
 
     /// <summary>
     /// Where sound goes: the window backend sets its device, the headless backend leaves the
@@ -112,7 +117,7 @@ public static class AudioManager
     /// <summary>The item of that name, or null.</summary>
     public static AudioItem? GetItem(string name) => items.GetValueOrDefault(name);
 
-    /// <summary>The clip for a file, shared by every item that names the same file.</summary>
+    /// <summary>The clip for a file, shared by every item (and resource load) that names the same file.</summary>
     public static AudioClip GetClip(string path, float declaredLength = 0f)
     {
         string full = Path.GetFullPath(path);
@@ -144,6 +149,17 @@ public static class AudioManager
         }
         Log.Info($"AudioManager: registered {count} audio items from folder '{folder}'");
         return count;
+    }
+
+    /// <summary>Registers the items of a folder under <see cref="Resources.root"/> ("Audio" by default); see <see cref="RegisterFromFolder"/>.</summary>
+    public static int RegisterFromResources(string folder = "Audio")
+    {
+        if (!Resources.IsValidPath(folder))
+        {
+            Log.Error($"AudioManager: invalid resource folder '{folder}'");
+            return 0;
+        }
+        return RegisterFromFolder(Resources.FullPath(folder));
     }
 
     /// <summary>Registers the items an audio.json lists (see docs/audio.md). Returns how many were registered.</summary>
@@ -273,7 +289,10 @@ public static class AudioManager
         return false;
     }
 
-    /// <summary>Back to the start: no items, built-in categories at full volume, a silent device, default fade time.</summary>
+    /// <summary>
+    /// Back to the start: no items, built-in categories at full volume, a silent device, default fade time. Clips
+    /// (file descriptions) are kept, as the resource cache keeps them too.
+    /// </summary>
     public static void Reset()
     {
         StopAll();
@@ -281,7 +300,6 @@ public static class AudioManager
         soundHandles.Clear();
         musicHandles.Clear();
         items.Clear();
-        clipsByPath.Clear();
         categories.Clear();
         AddBuiltInCategories();
         warnedNames.Clear();
