@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Quorrix.Engine;
 
-/// <summary>Binds a configuration asset (a JSON object of one class's fields) to a new instance of that class.</summary>
+/// <summary>
+/// Binds a configuration asset (a JSON object of one class's fields) to a new instance of that class; a class with
+/// a public static FromJson(JsonElement) reads the whole file itself.
+/// </summary>
 internal static class ConfigAsset
 {
     /// <summary>Types a JSON file can be bound to: plain classes and structs (abstract ones through "$type").</summary>
@@ -29,6 +32,7 @@ internal static class ConfigAsset
             var json = doc.RootElement;
             if (json.ValueKind != JsonValueKind.Object)
             {
+                if (ValueBinder.FromJsonHook(type) != null) return ReadWithHook(json, type, type, site);
                 site.Report("a configuration asset is a JSON object");
                 return Default(type);
             }
@@ -60,11 +64,20 @@ internal static class ConfigAsset
                 site.Report($"cannot create {concrete.Name}: it needs a parameterless constructor (or a \"$type\" naming a class that has one)");
                 return null;
             }
+            // A class that reads its own JSON (animator controllers, clips, curves) gets the whole file.
+            if (ValueBinder.FromJsonHook(concrete) != null) return ReadWithHook(json, concrete, type, site);
             var members = ValueBinder.CompileMembers(json, concrete, site, new ParseScope(allowRefs: false));
             var instance = Activator.CreateInstance(concrete)!;
             FieldBinding.ApplyAll(members, instance, BindContext.None);
             return instance;
         }
+    }
+
+    private static object? ReadWithHook(JsonElement json, Type concrete, Type type, ErrorSite site)
+    {
+        if (ValueBinder.TryInvokeHook(ValueBinder.FromJsonHook(concrete)!, json.Clone(), out var read, out var error)) return read;
+        site.Report($"{concrete.Name}.FromJson failed: {error}");
+        return Default(type);
     }
 
     private static object? Default(Type type) => CanCreate(type) ? Activator.CreateInstance(type) : null;

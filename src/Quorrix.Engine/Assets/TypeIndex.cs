@@ -18,7 +18,10 @@ internal static class TypeIndex
 
     static TypeIndex()
     {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (gate) byName = null; };
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+        {
+            if (!e.LoadedAssembly.IsDynamic && BuildsOnEngine(e.LoadedAssembly)) lock (gate) byName = null;
+        };
     }
 
     /// <summary>A component type by simple name, or null with the reason in error.</summary>

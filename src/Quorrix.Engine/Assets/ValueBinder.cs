@@ -310,7 +310,7 @@ internal static class ValueBinder
     // ---- curves and other custom kinds ----------------------------------------------------------------
 
     /// <summary>A public static FromJson(JsonElement) on the type itself that returns the type.</summary>
-    private static MethodInfo? FromJsonHook(Type type)
+    internal static MethodInfo? FromJsonHook(Type type)
     {
         lock (fromJsonHooks)
         {
@@ -335,7 +335,7 @@ internal static class ValueBinder
         return ctx => TryInvokeHook(hook, json, out var v, out _) ? v : BindContext.Failed;
     }
 
-    private static bool TryInvokeHook(MethodInfo hook, JsonElement json, out object? value, out string? error)
+    internal static bool TryInvokeHook(MethodInfo hook, JsonElement json, out object? value, out string? error)
     {
         try
         {

@@ -74,6 +74,16 @@ public sealed class AssetCheckTests : IDisposable
     }
 
     [Fact]
+    public void Game_assemblies_next_to_the_executable_are_searched_for_types()
+    {
+        assets.Write("Prefabs/any.json", """{ "components": [ { "type": "TplMarker" } ] }""");
+
+        AssetCheck.Run(assets.root);
+
+        Assert.Contains(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Quorrix");
+    }
+
+    [Fact]
     public void The_repository_assets_pass_the_check()
     {
         var root = RepositoryAssets();

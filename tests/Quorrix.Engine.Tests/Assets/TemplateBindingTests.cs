@@ -223,6 +223,20 @@ public sealed class TemplateBindingTests : IDisposable
         Assert.Equal(new[] { "x" }, k.words);
     }
 
+    [Fact]
+    public void A_configuration_asset_whose_class_reads_its_own_json_gets_the_whole_file()
+    {
+        assets.Write("Lines/good.json", "[1, 5]");
+        assets.Write("Lines/bad.json", "[1]");
+
+        var good = Resources.Load<TplLine>("Lines/good")!;
+        var bad = Resources.Load<TplLine>("Lines/bad")!;
+
+        Assert.Equal((1f, 5f), (good.from, good.to));
+        Assert.Equal((0f, 0f), (bad.from, bad.to));
+        Assert.Equal(new[] { "Asset 'Lines/bad' type 'TplLine': TplLine.FromJson failed: expected [from, to]" }, assets.errors);
+    }
+
     public sealed class TplWithLine
     {
         public TplLine? line;

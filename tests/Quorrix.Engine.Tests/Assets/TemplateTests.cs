@@ -163,6 +163,24 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_template_can_be_a_variant_of_another()
+    {
+        assets.Write("Prefabs/base.json", """{ "name": "Base", "components": [ { "type": "TplMarker", "value": 1 } ], "children": [ { "name": "Child" } ] }""");
+        assets.Write("Prefabs/variant.json", """
+            { "template": "Prefabs/base", "name": "Variant", "set": { "TplMarker.value": 2 },
+              "components": [ { "type": "TplLinks", "target": { "ref": "Child" } } ] }
+            """);
+
+        var v = Resources.Instantiate("Prefabs/variant")!;
+
+        Assert.Empty(assets.errors);
+        Assert.Equal("Variant", v.name);
+        Assert.Equal(2, v.GetComponent<TplMarker>()!.value);
+        Assert.Same(v.transform.Find("Child")!.sceneObject, v.GetComponent<TplLinks>()!.target);
+        Assert.Equal(1, Resources.Instantiate("Prefabs/base")!.GetComponent<TplMarker>()!.value);
+    }
+
+    [Fact]
     public void A_template_is_parsed_once_and_editing_the_file_changes_nothing_until_the_cache_is_cleared()
     {
         assets.Write("Prefabs/once.json", """{ "name": "First", "components": [ { "type": "TplMarker", "value": 1 } ] }""");
