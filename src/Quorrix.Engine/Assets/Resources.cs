@@ -41,12 +41,22 @@ public static class Resources
     /// <summary>
     /// Registers a loader for resources of type T stored in files with the given extensions (".png").
     /// The loader gets the full file path and returns the resource, or null after logging why. Loaders
-    /// registered later are tried first; built-in JSON loading comes after every registered loader.
+    /// registered later are tried first; registering again for a type and extension replaces the earlier one;
+    /// built-in JSON loading comes after every registered loader.
     /// </summary>
     public static void RegisterLoader<T>(Func<string, T?> load, params string[] extensions) where T : class
     {
         if (extensions.Length == 0) throw new ArgumentException("A loader needs at least one file extension", nameof(extensions));
         var exts = extensions.Select(e => e.StartsWith('.') ? e : "." + e).ToArray();
+        // Registering again for a type and extension replaces the earlier loader instead of stacking up.
+        for (int i = loaders.Count - 1; i >= 0; i--)
+        {
+            var old = loaders[i];
+            if (old.type != typeof(T) || !old.extensions.Intersect(exts).Any()) continue;
+            var left = old.extensions.Except(exts).ToArray();
+            if (left.Length == 0) loaders.RemoveAt(i);
+            else loaders[i] = new ResourceLoader(old.type, left, old.load);
+        }
         loaders.Add(new ResourceLoader(typeof(T), exts, path => load(path)));
         ClearCache();
     }

@@ -66,6 +66,20 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Registering_again_for_a_type_and_extension_replaces_the_earlier_loader()
+    {
+        int first = 0;
+        Resources.RegisterLoader(_ => { first++; return new TplBlob { text = "first" }; }, ".blob", ".blb");
+        Resources.RegisterLoader(_ => new TplBlob { text = "second" }, ".blob");
+        assets.Write("Blobs/a.blob", "");
+        assets.Write("Blobs/b.blb", "");
+
+        Assert.Equal("second", Resources.Load<TplBlob>("Blobs/a")!.text);
+        Assert.Equal("first", Resources.Load<TplBlob>("Blobs/b")!.text);
+        Assert.Equal(1, first);
+    }
+
+    [Fact]
     public void A_failing_loader_is_reported_with_the_path()
     {
         Resources.RegisterLoader<TplBlob>(_ => throw new InvalidDataException("truncated"), "blob");
