@@ -1,8 +1,83 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Quorrix.Engine;
 
-/// <summary>Base of the collision shapes. The physics system turns enabled colliders into bodies in its world.</summary>
+/// <summary>
+/// Base of the collision shapes. An enabled collider on an active object is part of its scene's physics world:
+/// it moves with the nearest <see cref="Rigidbody"/> up its parent chain (several colliders under one body make a
+/// compound body), or is static when there is none. A trigger reports overlaps instead of making solid contacts.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>A trigger reports overlaps instead of making solid contacts.</summary>
-    public bool isTrigger { get; set; }
+    private static int nextId;
+    private bool trigger;
+    private Vector3 centre;
+
+    internal readonly int id = Interlocked.Increment(ref nextId);
+    internal PhysicsWorld? world;
+    internal PhysicsBody? body;
+    internal RigidBodyShape? shape;
+    internal bool shapeDirty;
+    // The pose and scale the current shape was built for, to notice when it must be rebuilt.
+    internal Vector3 builtScale;
+    internal Vector3 builtRelativePosition;
+    internal Quaternion builtRelativeRotation = Quaternion.Identity;
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set { if (trigger == value) return; trigger = value; shapeDirty = true; }
+    }
+
+    /// <summary>The centre of the shape in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => centre;
+        set { if (centre == value) return; centre = value; shapeDirty = true; }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? attachedRigidbody => body != null ? body.rigidbody : GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (world != null && shape != null)
+            {
+                world.PrepareQueries();
+                if (shape != null)
+                {
+                    var box = shape.WorldBoundingBox;
+                    var b = new Bounds();
+                    b.SetMinMax(PhysicsConvert.ToNumerics(box.Min), PhysicsConvert.ToNumerics(box.Max));
+                    return b;
+                }
+            }
+            return LocalBounds().Transformed(transform.localToWorldMatrix);
+        }
+    }
+
+    /// <summary>The point on (or in) the collider nearest to the given world position.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (world == null) return position;
+        world.PrepareQueries();
+        return world.ClosestPoint(this, position);
+    }
+
+    protected sealed override void OnEnable() => sceneObject.scene.GetSystem<PhysicsWorld>().AddCollider(this);
+
+    protected sealed override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>The untransformed shape for the given absolute world scale, its local axis turn, and its size.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);
+
+    /// <summary>The box around the shape in the object's local space.</summary>
+    internal abstract Bounds LocalBounds();
+
+    internal void MarkShapeDirty() => shapeDirty = true;
 }

@@ -14,7 +14,10 @@ public sealed class Collision
     /// <summary>The other collider's transform.</summary>
     public Transform transform => collider.transform;
 
-    /// <summary>Relative velocity of the two bodies at the contact.</summary>
+    /// <summary>The other collider's rigid body, or null when it is static.</summary>
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+
+    /// <summary>The other body's velocity minus the receiving body's, just before they met.</summary>
     public Vector3 relativeVelocity { get; internal set; }
 
     /// <summary>A contact point in world space.</summary>

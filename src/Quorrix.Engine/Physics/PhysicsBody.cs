@@ -1,0 +1,229 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Quorrix.Engine.PhysicsConvert;
+
+namespace Quorrix.Engine;
+
+/// <summary>
+/// One body of the physics library's world: a <see cref="Rigidbody"/>'s body with all its colliders, or the
+/// static body of one collider that has no rigid body above it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly RigidBody jbody;
+    public readonly Rigidbody? rigidbody;
+    public readonly Transform transform;
+    public readonly List<Collider> colliders = new(2);
+    public Vector3 syncedPosition;
+    public Quaternion syncedRotation;
+    public bool massDirty;
+    public Vector3 velocityBeforeStep;
+
+    // Settings last given to the library, so unchanged ones are not re-applied (some discard solver state).
+    private float appliedDampingStep = -1f;
+    private Vector3 moveVelocity;
+    private Vector3 naturalVelocity;
+    private Vector3 angularBeforeMove;
+    private bool movingPosition, movingRotation;
+
+    public PhysicsBody(RigidBody jbody, Rigidbody? rigidbody, Transform transform)
+    {
+        this.jbody = jbody;
+        this.rigidbody = rigidbody;
+        this.transform = transform;
+        jbody.Tag = this;
+        syncedPosition = transform.position;
+        syncedRotation = transform.rotation;
+        jbody.Position = ToJ(syncedPosition);
+        jbody.Orientation = ToJ(syncedRotation);
+    }
+
+    public bool isDynamic => rigidbody != null && !rigidbody.isKinematic;
+    public bool isAwake => jbody.IsActive;
+
+    public Vector3 position => ToNumerics(jbody.Position);
+    public Quaternion rotation => ToNumerics(jbody.Orientation);
+
+    public Vector3 velocity
+    {
+        get => jbody.MotionType == MotionType.Static ? Vector3.Zero : ToNumerics(jbody.Velocity);
+        set
+        {
+            if (jbody.MotionType == MotionType.Static) return;
+            jbody.Velocity = ToJ(value);
+            if (value != Vector3.Zero) jbody.SetActivationState(true);
+        }
+    }
+
+    public Vector3 angularVelocity
+    {
+        get => jbody.MotionType == MotionType.Static ? Vector3.Zero : ToNumerics(jbody.AngularVelocity);
+        set
+        {
+            if (jbody.MotionType == MotionType.Static) return;
+            jbody.AngularVelocity = ToJ(value);
+            if (value != Vector3.Zero) jbody.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Teleports the body to its transform's pose when the transform was moved since the last sync.</summary>
+    public void SyncFromTransform()
+    {
+        var pos = transform.position;
+        var rot = transform.rotation;
+        if (pos == syncedPosition && rot == syncedRotation) return;
+        if (pos != syncedPosition) jbody.Position = ToJ(pos);
+        if (rot != syncedRotation) jbody.Orientation = ToJ(rot);
+        syncedPosition = pos;
+        syncedRotation = rot;
+    }
+
+    /// <summary>Writes the simulated pose to the transform (dynamic bodies and moved kinematic bodies).</summary>
+    public void WriteToTransform()
+    {
+        var pos = ToNumerics(jbody.Position);
+        var rot = Quaternion.Normalize(ToNumerics(jbody.Orientation));
+        if (pos == syncedPosition && rot == syncedRotation) return;
+        transform.SetPositionAndRotation(pos, rot);
+        // Read back: the transform may round differently, and the next sync must not mistake that for a move.
+        syncedPosition = transform.position;
+        syncedRotation = transform.rotation;
+    }
+
+    /// <summary>Gives the library the rigid body's current settings (motion type, gravity, drag, constraints).</summary>
+    public void ApplySettings(float dt)
+    {
+        var rb = rigidbody!;
+        if (rb.settingsDirty)
+        {
+            rb.settingsDirty = false;
+            var motion = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (jbody.MotionType != motion)
+            {
+                jbody.MotionType = motion;
+                if (motion == MotionType.Kinematic)
+                {
+                    jbody.Velocity = JVector.Zero;
+                    jbody.AngularVelocity = JVector.Zero;
+                }
+                jbody.SetActivationState(true);
+            }
+            if (jbody.AffectedByGravity != rb.useGravity) jbody.AffectedByGravity = rb.useGravity;
+            var allowed = AllowedMotion(rb.constraints);
+            if (jbody.AllowedMotion != allowed) jbody.AllowedMotion = allowed;
+            appliedDampingStep = -1f;
+        }
+        if (appliedDampingStep != dt)
+        {
+            appliedDampingStep = dt;
+            jbody.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+        }
+    }
+
+    /// <summary>Before the step: forces, moves, sleep requests.</summary>
+    public void PrepareStep(float dt)
+    {
+        var rb = rigidbody!;
+        bool dynamic = !rb.isKinematic;
+        if (rb.sleepRequested)
+        {
+            rb.sleepRequested = false;
+            jbody.SetActivationState(false);
+        }
+        if (rb.wakeRequested)
+        {
+            rb.wakeRequested = false;
+            jbody.SetActivationState(true);
+        }
+
+        if (dynamic)
+        {
+            var dv = rb.pendingAcceleration * dt + rb.pendingVelocityChange;
+            if (dv != Vector3.Zero) jbody.Velocity = ToJ(ToNumerics(jbody.Velocity) + dv);
+            var torqueImpulse = rb.pendingTorque * dt + rb.pendingAngularImpulse;
+            var dw = rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
+            if (torqueImpulse != Vector3.Zero)
+            {
+                var jt = ToJ(torqueImpulse);
+                dw += ToNumerics(JVector.Transform(jt, jbody.Data.InverseInertiaWorld));
+            }
+            if (dw != Vector3.Zero) jbody.AngularVelocity = ToJ(ToNumerics(jbody.AngularVelocity) + dw);
+        }
+        rb.pendingAcceleration = rb.pendingVelocityChange = Vector3.Zero;
+        rb.pendingTorque = rb.pendingAngularImpulse = rb.pendingAngularAcceleration = rb.pendingAngularVelocityChange = Vector3.Zero;
+
+        movingPosition = rb.hasMovePosition;
+        movingRotation = rb.hasMoveRotation;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        if (movingPosition)
+        {
+            moveVelocity = (rb.movePositionTarget - ToNumerics(jbody.Position)) / dt;
+            naturalVelocity = dynamic ? ToNumerics(jbody.Velocity) : Vector3.Zero;
+            jbody.Velocity = ToJ(naturalVelocity + moveVelocity);
+            jbody.SetActivationState(true);
+        }
+        if (movingRotation)
+        {
+            angularBeforeMove = dynamic ? ToNumerics(jbody.AngularVelocity) : Vector3.Zero;
+            jbody.AngularVelocity = ToJ(AngularVelocityTowards(ToNumerics(jbody.Orientation), rb.moveRotationTarget, dt));
+            jbody.SetActivationState(true);
+        }
+        velocityBeforeStep = ToNumerics(jbody.Velocity);
+    }
+
+    /// <summary>After the step: take the move's velocity back out so the body does not keep drifting.</summary>
+    public void FinishStep(float dt)
+    {
+        if (movingPosition)
+        {
+            movingPosition = false;
+            if (isDynamic)
+            {
+                // What is left once the move is taken out is the body's own motion (gravity, pushes). Contacts
+                // that stopped the move must not turn into a recoil, so each axis stays between zero, the body's
+                // own velocity and what the solver left.
+                var after = ToNumerics(jbody.Velocity);
+                var own = naturalVelocity + (jbody.AffectedByGravity ? Physics.gravity * dt : Vector3.Zero);
+                var rest = after - moveVelocity;
+                jbody.Velocity = ToJ(new Vector3(Keep(rest.X, own.X, after.X), Keep(rest.Y, own.Y, after.Y), Keep(rest.Z, own.Z, after.Z)));
+            }
+            else jbody.Velocity = JVector.Zero;
+        }
+        if (movingRotation)
+        {
+            movingRotation = false;
+            jbody.AngularVelocity = ToJ(angularBeforeMove);
+        }
+    }
+
+    private static float Keep(float value, float own, float after)
+    {
+        float lo = MathF.Min(0f, MathF.Min(own, after));
+        float hi = MathF.Max(0f, MathF.Max(own, after));
+        return Math.Clamp(value, lo, hi);
+    }
+
+    private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf;
+        return axis * (angle / dt);
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+}

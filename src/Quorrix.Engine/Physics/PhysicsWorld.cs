@@ -1,0 +1,625 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Quorrix.Engine.PhysicsConvert;
+
+namespace Quorrix.Engine;
+
+/// <summary>
+/// The scene's physics world. Enabled colliders and active rigid bodies register themselves; each fixed step it
+/// brings bodies in line with transforms that were moved, applies forces and moves, steps the simulation, writes
+/// the poses of simulated bodies back to their transforms and delivers trigger and collision events to every
+/// behaviour on the objects involved.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    private readonly World world;
+    private readonly Dictionary<ulong, Collider> colliderOfShape = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> pending = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<PhysicsBody> bodies = new();
+    private HashSet<ColliderPair> triggerPairs = new(), triggerScratch = new();
+    private HashSet<ColliderPair> contactPairs = new(), contactScratch = new();
+    private readonly List<PhysicsEvent> events = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<ColliderPair> pairBuffer = new();
+    private readonly List<Collider> colliderBuffer = new();
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private int queryMask;
+    private bool queryTriggers;
+    private bool dispatching;
+    private bool disposed;
+
+    public PhysicsWorld()
+    {
+        world = new World { AllowDeactivation = true };
+        world.BroadPhaseFilter = new PairFilter(this);
+        rayPre = proxy => proxy is RigidBodyShape s && colliderOfShape.TryGetValue(s.ShapeId, out var c) && Accepts(c, queryMask, queryTriggers);
+        rayPost = result => result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
+    }
+
+    /// <summary>Runs after other systems' fixed step work so behaviours' FixedUpdate changes are seen.</summary>
+    public override int order => -100;
+
+    /// <summary>The number of bodies in the world (one per rigid body, one per static collider).</summary>
+    public int bodyCount => bodies.Count;
+
+    /// <summary>The number of registered colliders.</summary>
+    public int colliderCount => colliders.Count;
+
+    // ---- registration --------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.world == this) return;
+        c.world = this;
+        colliders.Add(c);
+        pending.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        DropPairsOf(c);
+        Detach(c);
+        colliders.Remove(c);
+        pending.Remove(c);
+        c.world = null;
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (disposed || rb.world == this) return;
+        rb.world = this;
+        rigidbodies.Add(rb);
+        var jb = world.CreateRigidBody();
+        var body = new PhysicsBody(jb, rb, rb.transform);
+        rb.body = body;
+        rb.settingsDirty = true;
+        body.massDirty = true;
+        var v = rb.TakeStoredVelocity(out var w);
+        if (!rb.isKinematic)
+        {
+            jb.Velocity = ToJ(v);
+            jb.AngularVelocity = ToJ(w);
+        }
+        bodies.Add(body);
+        // Colliders below this body that are already in the world move over to it.
+        colliderBuffer.Clear();
+        rb.sceneObject.GetComponentsInChildren(false, colliderBuffer);
+        foreach (var c in colliderBuffer)
+        {
+            if (c.world != this) continue;
+            Detach(c);
+            if (!pending.Contains(c)) pending.Add(c);
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.world != this || rb.body == null) return;
+        var body = rb.body;
+        rb.StoreVelocity(body.velocity, body.angularVelocity);
+        colliderBuffer.Clear();
+        colliderBuffer.AddRange(body.colliders);
+        foreach (var c in colliderBuffer)
+        {
+            Detach(c);
+            // Still enabled: it becomes static or joins a body further up.
+            if (c.world == this && !pending.Contains(c)) pending.Add(c);
+        }
+        WakeTouching(body);
+        world.Remove(body.jbody);
+        bodies.Remove(body);
+        rigidbodies.Remove(rb);
+        rb.body = null;
+        rb.world = null;
+    }
+
+    private Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.destroyed && rb.world == this && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var rb = FindRigidbody(c);
+        PhysicsBody body;
+        if (rb != null) body = rb.body!;
+        else
+        {
+            var jb = world.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            body = new PhysicsBody(jb, null, c.transform);
+            bodies.Add(body);
+        }
+        BuildShape(c, body);
+    }
+
+    private void BuildShape(Collider c, PhysicsBody body)
+    {
+        var t = c.transform;
+        var scale = Vector3.Abs(t.lossyScale);
+        Vector3 relPos = Vector3.Zero;
+        Quaternion relRot = Quaternion.Identity;
+        if (t != body.transform)
+        {
+            var inv = Quaternion.Inverse(body.transform.rotation);
+            relPos = Vector3.Transform(t.position - body.transform.position, inv);
+            relRot = Quaternion.Normalize(inv * t.rotation);
+        }
+        c.builtScale = scale;
+        c.builtRelativePosition = relPos;
+        c.builtRelativeRotation = relRot;
+        c.shapeDirty = false;
+
+        RigidBodyShape shape;
+        try
+        {
+            var primitive = c.CreateShape(scale, out var axisRotation);
+            var offset = relPos + Vector3.Transform(c.center * scale, relRot);
+            var rot = Quaternion.Normalize(relRot * axisRotation);
+            bool turned = MathF.Abs(rot.W) < 0.999999f;
+            if (offset.LengthSquared() < 1e-12f && !turned) shape = primitive;
+            else shape = new TransformedShape(primitive, ToJ(offset), JMatrix.CreateFromQuaternion(ToJ(rot)));
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"Physics: cannot build the {c.GetType().Name} of '{t.GetPath()}': {e.Message}");
+            return;
+        }
+        body.jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.shape = shape;
+        c.body = body;
+        body.colliders.Add(c);
+        colliderOfShape[shape.ShapeId] = c;
+        if (body.rigidbody != null) body.massDirty = true;
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.body;
+        if (body == null) return;
+        if (c.shape != null)
+        {
+            colliderOfShape.Remove(c.shape.ShapeId);
+            body.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        }
+        body.colliders.Remove(c);
+        c.shape = null;
+        c.body = null;
+        if (body.rigidbody == null)
+        {
+            WakeTouching(body);
+            world.Remove(body.jbody);
+            bodies.Remove(body);
+        }
+        else body.massDirty = true;
+    }
+
+    /// <summary>Wakes the bodies resting on a body that is going away, so they do not hover where it was.</summary>
+    private void WakeTouching(PhysicsBody body)
+    {
+        foreach (var arbiter in body.jbody.Contacts)
+        {
+            var other = arbiter.Body1 == body.jbody ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
+    }
+
+    private void DropPairsOf(Collider c)
+    {
+        pairBuffer.Clear();
+        foreach (var p in triggerPairs) if (p.Contains(c)) pairBuffer.Add(p);
+        foreach (var p in pairBuffer)
+        {
+            triggerPairs.Remove(p);
+            events.Add(new PhysicsEvent(PhysicsEvent.Kind.TriggerExit, p.a, p.b));
+        }
+        pairBuffer.Clear();
+        foreach (var p in contactPairs) if (p.Contains(c)) pairBuffer.Add(p);
+        foreach (var p in pairBuffer)
+        {
+            contactPairs.Remove(p);
+            events.Add(new PhysicsEvent(PhysicsEvent.Kind.CollisionExit, p.a, p.b,
+                new Collision { collider = p.b }, new Collision { collider = p.a }));
+        }
+        pairBuffer.Clear();
+    }
+
+    // ---- the step ------------------------------------------------------------------------------------
+
+    public override void FixedStep(float fixedDeltaTime)
+    {
+        if (disposed || fixedDeltaTime <= 0f) return;
+        float dt = fixedDeltaTime;
+        Synchronize(dt);
+
+        foreach (var rb in rigidbodies)
+        {
+            var body = rb.body!;
+            body.ApplySettings(dt);
+            body.PrepareStep(dt);
+        }
+        foreach (var body in bodies)
+            if (body.rigidbody == null) body.velocityBeforeStep = Vector3.Zero;
+
+        world.Gravity = ToJ(Physics.gravity);
+        world.Step(dt, false);
+
+        foreach (var rb in rigidbodies)
+        {
+            var body = rb.body!;
+            body.FinishStep(dt);
+            body.WriteToTransform();
+        }
+
+        FindTriggerPairs();
+        FindContactPairs();
+        Dispatch();
+    }
+
+    /// <summary>Makes the world match the scene: new colliders, rebuilt shapes, moved transforms, masses.</summary>
+    private void Synchronize(float dt)
+    {
+        if (pending.Count > 0)
+        {
+            colliderBuffer.Clear();
+            colliderBuffer.AddRange(pending);
+            pending.Clear();
+            foreach (var c in colliderBuffer)
+                if (c.world == this && c.body == null) Attach(c);
+        }
+
+        foreach (var body in bodies) body.SyncFromTransform();
+
+        // Shapes follow changes of size, centre, trigger flag, scale, and of a child collider's pose in its body.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var body = c.body;
+            if (body == null) continue;
+            var t = c.transform;
+            bool rebuild = c.shapeDirty || Vector3.Abs(t.lossyScale) != c.builtScale;
+            if (!rebuild && t != body.transform)
+            {
+                var inv = Quaternion.Inverse(body.transform.rotation);
+                var relPos = Vector3.Transform(t.position - body.transform.position, inv);
+                var relRot = Quaternion.Normalize(inv * t.rotation);
+                rebuild = Vector3.DistanceSquared(relPos, c.builtRelativePosition) > 1e-10f
+                          || MathF.Abs(Quaternion.Dot(relRot, c.builtRelativeRotation)) < 0.9999999f;
+            }
+            if (!rebuild) continue;
+            Detach(c);
+            Attach(c);
+        }
+
+        foreach (var body in bodies)
+        {
+            if (!body.massDirty || body.rigidbody == null) continue;
+            body.massDirty = false;
+            body.jbody.SetMassInertia(body.rigidbody.mass);
+        }
+        _ = dt;
+    }
+
+    /// <summary>Brings the world up to date before a query made between steps.</summary>
+    internal void PrepareQueries()
+    {
+        if (disposed) return;
+        if (pending.Count == 0)
+        {
+            bool moved = false;
+            foreach (var body in bodies)
+                if (body.transform.position != body.syncedPosition || body.transform.rotation != body.syncedRotation) { moved = true; break; }
+            if (!moved) return;
+        }
+        Synchronize(Time.fixedDeltaTime);
+        // Moved bodies need their bounds refreshed for the tree.
+        world.DynamicTree.Update(false, 0f);
+    }
+
+    // ---- overlaps and contacts -----------------------------------------------------------------------
+
+    private void FindTriggerPairs()
+    {
+        triggerScratch.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.isTrigger || c.shape == null) continue;
+            var box = c.shape.WorldBoundingBox;
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, in box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape s || s == c.shape) continue;
+                if (!colliderOfShape.TryGetValue(s.ShapeId, out var o) || o.body == c.body) continue;
+                if (c.body!.rigidbody == null && o.body!.rigidbody == null) continue;
+                if (!Interacts(c, o)) continue;
+                var pair = new ColliderPair(c, o);
+                if (triggerScratch.Contains(pair)) continue;
+                var otherBox = s.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+                var ja = c.body.jbody;
+                var jo = o.body!.jbody;
+                var oa = ja.Orientation; var oo = jo.Orientation; var pa = ja.Position; var po = jo.Position;
+                var shapeA = c.shape;
+                if (NarrowPhase.Overlap(in shapeA, in s, in oa, in oo, in pa, in po)) triggerScratch.Add(pair);
+            }
+        }
+        foreach (var p in triggerScratch)
+            if (!triggerPairs.Contains(p)) events.Add(new PhysicsEvent(PhysicsEvent.Kind.TriggerEnter, p.a, p.b));
+        foreach (var p in triggerPairs)
+            if (!triggerScratch.Contains(p)) events.Add(new PhysicsEvent(PhysicsEvent.Kind.TriggerExit, p.a, p.b));
+        (triggerPairs, triggerScratch) = (triggerScratch, triggerPairs);
+    }
+
+    private void FindContactPairs()
+    {
+        contactScratch.Clear();
+        foreach (ref var cd in world.RawData.Contacts)
+        {
+            if ((cd.UsageMask & 0xF) == 0) continue;
+            if (!colliderOfShape.TryGetValue(cd.Key.Key1, out var c1) || !colliderOfShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            var pair = new ColliderPair(c1, c2);
+            if (!contactScratch.Add(pair) || contactPairs.Contains(pair)) continue;
+
+            // Which collider sits on the contact's first body decides the direction of the normal.
+            var first = cd.Body1.Equals(c1.body!.jbody.Handle) ? c1 : c2;
+            var second = first == c1 ? c2 : c1;
+            ref var contact = ref cd.Contact0;
+            if ((cd.UsageMask & 1) == 0) contact = ref (cd.UsageMask & 2) != 0 ? ref cd.Contact1 : ref (cd.UsageMask & 4) != 0 ? ref cd.Contact2 : ref cd.Contact3;
+            var normal = ToNumerics(contact.Normal);
+            var point = ToNumerics(cd.Body1.Data.Position) + ToNumerics(contact.RelativePosition1);
+            var v1 = first.body!.velocityBeforeStep;
+            var v2 = second.body!.velocityBeforeStep;
+            var forFirst = new Collision { collider = second, point = point, normal = -normal, relativeVelocity = v2 - v1 };
+            var forSecond = new Collision { collider = first, point = point, normal = normal, relativeVelocity = v1 - v2 };
+            events.Add(new PhysicsEvent(PhysicsEvent.Kind.CollisionEnter, first, second, forFirst, forSecond));
+        }
+        foreach (var p in contactPairs)
+            if (!contactScratch.Contains(p))
+                events.Add(new PhysicsEvent(PhysicsEvent.Kind.CollisionExit, p.a, p.b, new Collision { collider = p.b }, new Collision { collider = p.a }));
+        (contactPairs, contactScratch) = (contactScratch, contactPairs);
+    }
+
+    private static bool Interacts(Collider a, Collider b)
+    {
+        var ra = a.body?.rigidbody;
+        var rb = b.body?.rigidbody;
+        if (ra != null && !ra.detectCollisions) return false;
+        if (rb != null && !rb.detectCollisions) return false;
+        return !Physics.GetIgnoreLayerCollision(a.sceneObject.layer, b.sceneObject.layer);
+    }
+
+    // ---- events --------------------------------------------------------------------------------------
+
+    private void Dispatch()
+    {
+        if (dispatching) return;
+        dispatching = true;
+        try
+        {
+            // Callbacks may disable or destroy colliders, which queues further exits; those go out in this pass too.
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                switch (e.kind)
+                {
+                    case PhysicsEvent.Kind.TriggerEnter:
+                        SendTrigger(e.a, e.bodyObjectA, e.b, enter: true);
+                        SendTrigger(e.b, e.bodyObjectB, e.a, enter: true);
+                        break;
+                    case PhysicsEvent.Kind.TriggerExit:
+                        SendTrigger(e.a, e.bodyObjectA, e.b, enter: false);
+                        SendTrigger(e.b, e.bodyObjectB, e.a, enter: false);
+                        break;
+                    case PhysicsEvent.Kind.CollisionEnter:
+                        SendCollision(e.a, e.bodyObjectA, e.collisionForA!, enter: true);
+                        SendCollision(e.b, e.bodyObjectB, e.collisionForB!, enter: true);
+                        break;
+                    case PhysicsEvent.Kind.CollisionExit:
+                        SendCollision(e.a, e.bodyObjectA, e.collisionForA!, enter: false);
+                        SendCollision(e.b, e.bodyObjectB, e.collisionForB!, enter: false);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            events.Clear();
+            dispatching = false;
+        }
+    }
+
+    private static void SendTrigger(Collider receiver, SceneObject? bodyObject, Collider other, bool enter)
+    {
+        if (!receiver.destroyed) SendTrigger(receiver.sceneObject, other, enter);
+        if (bodyObject != null) SendTrigger(bodyObject, other, enter);
+    }
+
+    private static void SendTrigger(SceneObject so, Collider other, bool enter)
+    {
+        if (so.destroyed || !so.activeInHierarchy) return;
+        var comps = so.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in {b.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} on '{so.name}': {ex}");
+            }
+        }
+    }
+
+    private static void SendCollision(Collider receiver, SceneObject? bodyObject, Collision collision, bool enter)
+    {
+        if (!receiver.destroyed) SendCollision(receiver.sceneObject, collision, enter);
+        if (bodyObject != null) SendCollision(bodyObject, collision, enter);
+    }
+
+    private static void SendCollision(SceneObject so, Collision collision, bool enter)
+    {
+        if (so.destroyed || !so.activeInHierarchy) return;
+        var comps = so.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
+            try
+            {
+                if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Exception in {b.GetType().Name}.{(enter ? "OnCollisionEnter" : "OnCollisionExit")} on '{so.name}': {ex}");
+            }
+        }
+    }
+
+    // ---- queries -------------------------------------------------------------------------------------
+
+    private static bool Accepts(Collider c, int mask, bool triggers)
+    {
+        if (c.isTrigger && !triggers) return false;
+        return (mask & (1 << c.sceneObject.layer)) != 0;
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (disposed || !(maxDistance > 0f)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f)) return false;
+        var dir = direction / len;
+        PrepareQueries();
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!world.DynamicTree.RayCast(ToJ(origin), ToJ(dir), max, rayPre, rayPost, out var proxy, out var normal, out var lambda))
+            return false;
+        if (proxy is not RigidBodyShape s || !colliderOfShape.TryGetValue(s.ShapeId, out var c)) return false;
+        hit = MakeHit(c, origin, dir, lambda, normal);
+        return lambda <= maxDistance;
+    }
+
+    internal int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> results)
+    {
+        results.Clear();
+        if (disposed || !(maxDistance > 0f)) return 0;
+        float len = direction.Length();
+        if (!(len > 1e-12f)) return 0;
+        var dir = direction / len;
+        PrepareQueries();
+        var jo = ToJ(origin);
+        var jd = ToJ(dir);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in jo, in jd);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape s || !colliderOfShape.TryGetValue(s.ShapeId, out var c)) continue;
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (!s.RayCast(in jo, in jd, out var normal, out var lambda)) continue;
+            if (normal.X == 0f && normal.Y == 0f && normal.Z == 0f) continue; // the ray starts inside
+            if (lambda > maxDistance) continue;
+            results.Add(MakeHit(c, origin, dir, lambda, normal));
+        }
+        results.Sort(static (x, y) => x.distance.CompareTo(y.distance));
+        return results.Count;
+    }
+
+    private static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 dir, float lambda, JVector normal)
+    {
+        var n = ToNumerics(normal);
+        float nl = n.Length();
+        return new RaycastHit
+        {
+            collider = c,
+            distance = lambda,
+            point = origin + dir * lambda,
+            normal = nl > 1e-12f ? n / nl : Vector3.Zero,
+        };
+    }
+
+    internal int OverlapSphere(Vector3 centre, float radius, int layerMask, bool hitTriggers, List<Collider> results)
+    {
+        results.Clear();
+        if (disposed || !(radius > 0f)) return 0;
+        PrepareQueries();
+        var sphere = new SphereShape(radius);
+        var pos = ToJ(centre);
+        var box = new JBoundingBox(pos - new JVector(radius), pos + new JVector(radius));
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape s || !colliderOfShape.TryGetValue(s.ShapeId, out var c)) continue;
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            var jb = c.body!.jbody;
+            var o = jb.Orientation; var p = jb.Position;
+            if (NarrowPhase.Overlap(in sphere, in s, in identity, in o, in pos, in p)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    internal Vector3 ClosestPoint(Collider c, Vector3 position)
+    {
+        if (c.shape == null || c.body == null) return position;
+        var jb = c.body.jbody;
+        var o = jb.Orientation; var p = jb.Position;
+        var point = new PointShape();
+        var identity = JQuaternion.Identity;
+        var q = ToJ(position);
+        var s = c.shape;
+        // Distance fails (false) when the point is inside: the point itself is then the closest.
+        if (NarrowPhase.Distance(in s, in point, in o, in identity, in p, in q, out var pointA, out _, out _, out _))
+            return ToNumerics(pointA);
+        return position;
+    }
+
+    public override void Shutdown()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+    }
+
+    /// <summary>Keeps triggers, switched-off bodies and ignored layer pairs out of the solver.</summary>
+    private sealed class PairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld owner;
+        public PairFilter(PhysicsWorld owner) => this.owner = owner;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+            var map = owner.colliderOfShape;
+            if (!map.TryGetValue(a.ShapeId, out var ca) || !map.TryGetValue(b.ShapeId, out var cb)) return false;
+            if (ca.isTrigger || cb.isTrigger) return false;
+            return Interacts(ca, cb);
+        }
+    }
+
+    /// <summary>A single point, for distance queries.</summary>
+    private readonly struct PointShape : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result) => result = JVector.Zero;
+        public void GetCenter(out JVector point) => point = JVector.Zero;
+    }
+}
