@@ -14,6 +14,15 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>No layer.</summary>
     public static LayerMask nothing => new(0);
 
+    /// <summary>The mask of the named layers (see <see cref="Layers"/>); unknown names are left out with a warning.</summary>
+    public static int GetMask(params string[] layerNames) => Layers.GetMask(layerNames);
+
+    /// <summary>The number of the named layer, or -1.</summary>
+    public static int NameToLayer(string layerName) => Layers.NameToLayer(layerName);
+
+    /// <summary>The name of a layer, or "".</summary>
+    public static string LayerToName(int layer) => Layers.LayerToName(layer);
+
     /// <summary>True when the layer's bit is set.</summary>
     public readonly bool Contains(int layer) => layer is >= 0 and < 32 && (value & (1 << layer)) != 0;
 
