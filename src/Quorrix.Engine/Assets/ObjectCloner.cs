@@ -6,15 +6,26 @@ namespace Quorrix.Engine;
 
 /// <summary>
 /// Copies a live hierarchy: objects (name, layer, tag, active flag, local pose), components, and the
-/// components' data fields (public fields, [SerializeField] fields, public auto-properties; never readonly or
-/// [NonSerialized] ones). Values are copied shallowly; references to objects or components inside the copied
+/// components' data: public fields, [SerializeField] fields and public get/set properties (never readonly or
+/// [NonSerialized] fields), from the component's class up to the engine's base classes. Values are copied shallowly; references to objects or components inside the copied
 /// hierarchy, alone or in arrays and lists, are pointed at their copies; other references are shared.
 /// </summary>
 internal static class ObjectCloner
 {
     private enum CopyKind { Plain, Reference, ReferenceArray, ReferenceList }
 
-    private sealed record CopiedField(FieldInfo field, CopyKind kind);
+    /// <summary>A field, or a public property with a hand-written body (auto-properties go through their backing field).</summary>
+    private sealed record CopiedField(FieldInfo? fieldInfo, PropertyInfo? propertyInfo, CopyKind kind)
+    {
+        public string name => fieldInfo?.Name ?? propertyInfo!.Name;
+        public object? Get(object o) => fieldInfo != null ? fieldInfo.GetValue(o) : propertyInfo!.GetValue(o);
+
+        public void Set(object o, object? v)
+        {
+            if (fieldInfo != null) fieldInfo.SetValue(o, v);
+            else propertyInfo!.SetValue(o, v);
+        }
+    }
 
     private static readonly Dictionary<Type, CopiedField[]> plans = new();
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -26,7 +37,9 @@ internal static class ObjectCloner
     {
         if (!original) throw new ArgumentException("Cannot instantiate a destroyed component", nameof(original));
         Clone(original.sceneObject, parent, pose, out var map);
-        return (T)map[original];
+        return map.TryGetValue(original, out var copy)
+            ? (T)copy
+            : throw new InvalidOperationException($"The {typeof(T).Name} of '{original.name}' could not be copied");
     }
 
     private static SceneObject Clone(SceneObject original, Transform? parent, (Vector3 position, Quaternion rotation)? pose,
@@ -55,7 +68,14 @@ internal static class ObjectCloner
         foreach (var c in original.components)
         {
             if (c.destroyed) continue;
-            var copy = c is Transform && c.GetType() == typeof(Transform) ? so.transform : so.AddComponent(c.GetType());
+            Component copy;
+            try { copy = c is Transform && c.GetType() == typeof(Transform) ? so.transform : so.AddComponent(c.GetType()); }
+            catch (Exception e)
+            {
+                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                Log.Warning($"Instantiate: could not add {c.GetType().Name} to the copy of '{t.GetPath()}': {inner.Message}");
+                continue;
+            }
             map[c] = copy;
             pairs.Add((c, copy));
         }
@@ -76,14 +96,22 @@ internal static class ObjectCloner
         if (from is Behaviour b) ((Behaviour)to).enabled = b.enabled;
         foreach (var f in PlanFor(from.GetType()))
         {
-            var value = f.field.GetValue(from);
-            f.field.SetValue(to, f.kind switch
+            try
             {
-                CopyKind.Reference => value is EngineObject eo && map.TryGetValue(eo, out var mapped) ? mapped : value,
-                CopyKind.ReferenceArray => value is Array array ? RemapArray(array, map) : value,
-                CopyKind.ReferenceList => value is IList list ? RemapList(list, map) : value,
-                _ => value,
-            });
+                var value = f.Get(from);
+                f.Set(to, f.kind switch
+                {
+                    CopyKind.Reference => value is EngineObject eo && map.TryGetValue(eo, out var mapped) ? mapped : value,
+                    CopyKind.ReferenceArray => value is Array array ? RemapArray(array, map) : value,
+                    CopyKind.ReferenceList => value is IList list ? RemapList(list, map) : value,
+                    _ => value,
+                });
+            }
+            catch (Exception e)
+            {
+                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                Log.Warning($"Instantiate: could not copy {from.GetType().Name}.{f.name} of '{from.transform.GetPath()}': {inner.Message}");
+            }
         }
     }
 
@@ -118,17 +146,32 @@ internal static class ObjectCloner
     private static CopiedField[] BuildPlan(Type type)
     {
         var result = new List<CopiedField>();
-        for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(Transform) && t != typeof(object); t = t.BaseType)
+        for (var t = type; t != null && !IsEngineBase(t); t = t.BaseType)
         {
             foreach (var f in t.GetFields(Declared))
             {
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
                 if (!IsData(t, f)) continue;
-                result.Add(new CopiedField(f, KindOf(f.FieldType)));
+                result.Add(new CopiedField(f, null, KindOf(f.FieldType)));
+            }
+        }
+        // Hand-written public properties last: they often front private state (a controller, anchors) that the
+        // copied fields do not cover. Auto-properties are already copied through their backing fields.
+        for (var t = type; t != null && !IsEngineBase(t); t = t.BaseType)
+        {
+            foreach (var p in t.GetProperties(Declared))
+            {
+                if (p.GetIndexParameters().Length != 0 || p.GetMethod is not { IsPublic: true } || p.SetMethod is not { IsPublic: true }) continue;
+                if (t.GetField($"<{p.Name}>k__BackingField", Declared) != null) continue;
+                if (result.Any(r => r.propertyInfo?.Name == p.Name)) continue;
+                result.Add(new CopiedField(null, p, KindOf(p.PropertyType)));
             }
         }
         return result.ToArray();
     }
+
+    private static bool IsEngineBase(Type t) =>
+        t == typeof(Behaviour) || t == typeof(Component) || t == typeof(Transform) || t == typeof(EngineObject) || t == typeof(object);
 
     private static bool IsData(Type declaring, FieldInfo f)
     {

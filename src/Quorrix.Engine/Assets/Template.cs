@@ -73,7 +73,16 @@ public sealed class Template
         {
             Component c;
             if (typeof(Transform).IsAssignableFrom(tc.type) && tc.type.IsInstanceOfType(so.transform)) c = so.transform;
-            else c = so.AddComponent(tc.type);
+            else
+            {
+                try { c = so.AddComponent(tc.type); }
+                catch (Exception e)
+                {
+                    var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+                    tc.site.Report($"could not add: {inner.Message}");
+                    continue;
+                }
+            }
             var fields = tc.fields;
             if (fields.Count > 0) pending.Add(() => FieldBinding.ApplyAll(fields, c, context));
         }

@@ -5,10 +5,12 @@ internal sealed class TemplateComponent
 {
     public Type type { get; }
     public List<FieldBinding> fields { get; }
+    public ErrorSite site { get; }
 
-    public TemplateComponent(Type type, List<FieldBinding> fields)
+    public TemplateComponent(Type type, List<FieldBinding> fields, ErrorSite site)
     {
         this.type = type;
         this.fields = fields;
+        this.site = site;
     }
 }

@@ -182,7 +182,7 @@ internal static class TemplateParser
             componentSite.Report(error!);
             return;
         }
-        node.components.Add(new TemplateComponent(type, ValueBinder.CompileMembers(c, type, componentSite, scope, skip: "type")));
+        node.components.Add(new TemplateComponent(type, ValueBinder.CompileMembers(c, type, componentSite, scope, skip: "type"), componentSite));
     }
 
     private static void ParseOverride(JsonProperty prop, TemplateNode node, ErrorSite site, ParseScope scope)

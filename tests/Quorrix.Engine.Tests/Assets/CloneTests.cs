@@ -35,6 +35,8 @@ public sealed class CloneTests : IDisposable
         data.secretValue = 7;
         data.transientValue = 9;
         data.label = "gold";
+        data.moodProperty = "happy";
+        data.favourite = marker;
         data.enabled = false;
         return (root, data, outside);
     }
@@ -57,6 +59,8 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(42, c.number);
         Assert.Equal(7, c.secretValue);
         Assert.Equal("gold", c.label);
+        Assert.Equal("happy", c.moodProperty);
+        Assert.Same(c.marker, c.favourite);
         Assert.False(c.enabled);
         Assert.Equal(0, c.transientValue);
         Assert.Same(shine, c.child);
@@ -107,6 +111,24 @@ public sealed class CloneTests : IDisposable
 
         Assert.Equal(new Vector3(5, 0, 0), clone.transform.position);
         Assert.Equal(1, clone.GetComponent<TplProbe>()!.valueAtAwake);
+    }
+
+    [Fact]
+    public void A_member_that_cannot_be_copied_is_reported_and_the_rest_is_copied()
+    {
+        var log = new MemorySink();
+        Log.AddSink(log);
+        try
+        {
+            var original = new SceneObject("Fragile");
+            original.AddComponent<TplFragile>().kept = 4;
+
+            var clone = SceneObject.Instantiate(original);
+
+            Assert.Equal(4, clone.GetComponent<TplFragile>()!.kept);
+            Assert.Equal(new[] { "Instantiate: could not copy TplFragile.fragile of 'Fragile': settable only at start" }, log.Messages);
+        }
+        finally { Log.RemoveSink(log); }
     }
 
     [Fact]

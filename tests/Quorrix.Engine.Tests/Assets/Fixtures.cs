@@ -138,7 +138,24 @@ public static class Fixtures
 
         public int secretValue { get => secret; set => secret = value; }
 
+        private string mood = "";
+        public string moodProperty { get => mood; set => mood = value; }
+
+        private TplMarker? favouriteMarker;
+        public TplMarker? favourite { get => favouriteMarker; set => favouriteMarker = value; }
+
         protected override void Awake() => numberAtAwake = number;
+    }
+
+    public sealed class TplFragile : Behaviour
+    {
+        public int kept;
+        public int fragile { get => 1; set => throw new InvalidOperationException("settable only at start"); }
+    }
+
+    public sealed class TplExploding : Component
+    {
+        public TplExploding() => throw new InvalidOperationException("boom");
     }
 
     public sealed class TplBlob

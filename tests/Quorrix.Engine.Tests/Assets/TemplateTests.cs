@@ -219,6 +219,8 @@ public sealed class TemplateTests : IDisposable
           "Template 'Prefabs/broken' object 'G' component 'TplTwin': ambiguous component type: Quorrix.Engine.Tests.Assets.MoreFixtures+TplTwin, Quorrix.Engine.Tests.Assets.OtherFixtures+TplTwin" },
         { """{ "name": "G", "components": [ { "type": "TplStyle" } ] }""",
           "Template 'Prefabs/broken' object 'G' component 'TplStyle': unknown component type" },
+        { """{ "name": "G", "components": [ { "type": "TplExploding" }, { "type": "TplMarker" } ] }""",
+          "Template 'Prefabs/broken' object 'G' component 'TplExploding': could not add: boom" },
         { """{ "name": "G", "components": [ { "value": 1 } ] }""",
           "Template 'Prefabs/broken' object 'G' field 'components[0]': missing \"type\"" },
         { """{ "name": "G", "children": [ { "name": "Frame", "components": [ { "type": "TplMarker", "colour": 1 } ] } ] }""",
