@@ -1,0 +1,92 @@
+namespace Quorrix.Engine;
+
+/// <summary>
+/// Draws a shared <see cref="Mesh"/> with shared materials (one pass per material). Per-renderer tints go
+/// through a <see cref="MaterialPropertyBlock"/> so the materials stay shared; <see cref="material"/> makes a
+/// private copy on first use for the rare renderer that needs its own.
+/// </summary>
+public class MeshRenderer : Renderer
+{
+    private static readonly Material[] none = Array.Empty<Material>();
+    private Material[] materials = none;
+    private readonly MaterialPropertyBlock block = new();
+    private bool ownsMaterial;
+
+    /// <summary>The geometry to draw (a built-in shape or a generated mesh).</summary>
+    public Mesh? mesh { get; set; }
+
+    /// <summary>The first shared material (null when there is none).</summary>
+    public Material? sharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            ownsMaterial = false;
+            if (value == null) { materials = none; return; }
+            if (materials.Length == 0) materials = new[] { value };
+            else materials[0] = value;
+        }
+    }
+
+    /// <summary>Every shared material; the mesh is drawn once per material.</summary>
+    public Material[] sharedMaterials
+    {
+        get => materials;
+        set { materials = value ?? none; ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material: the first shared one is copied on first use, so edits touch only this renderer.</summary>
+    public Material material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                var copy = new Material(sharedMaterial ?? new Material()) ;
+                copy.name = (sharedMaterial?.name ?? "Material") + " (Instance)";
+                sharedMaterial = copy;
+                ownsMaterial = true;
+            }
+            return materials[0];
+        }
+        set { sharedMaterial = value; ownsMaterial = true; }
+    }
+
+    /// <summary>True when <see cref="SetPropertyBlock"/> gave overrides.</summary>
+    public bool HasPropertyBlock() => !block.isEmpty;
+
+    /// <summary>Copies the block's overrides onto this renderer (null clears them).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties == null) block.Clear();
+        else properties.CopyTo(block);
+    }
+
+    /// <summary>Copies this renderer's overrides into the given block.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock dest) => block.CopyTo(dest);
+
+    /// <summary>The overrides as the backend reads them (do not keep or change).</summary>
+    public MaterialPropertyBlock propertyBlock => block;
+
+    /// <summary>The world-space box around the mesh.</summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            if (mesh == null) return new Bounds(transform.position, System.Numerics.Vector3.Zero);
+            return mesh.bounds.Transformed(transform.localToWorldMatrix);
+        }
+    }
+
+    /// <summary>True when any material is transparent or the colour override is see-through.</summary>
+    public override bool isTransparent
+    {
+        get
+        {
+            if (block.hasColor && block.color.a < 0.999f) return true;
+            for (int i = 0; i < materials.Length; i++)
+                if (materials[i] != null && (materials[i].transparent)) return true;
+            return false;
+        }
+    }
+}
