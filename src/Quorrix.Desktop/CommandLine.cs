@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Quorrix.Desktop;
+
+/// <summary>The desktop program's options, parsed from the command line.</summary>
+public sealed class CommandLine
+{
+    public bool help { get; private set; }
+    public bool headless { get; private set; }
+    public int frames { get; private set; }
+    public bool autoplay { get; private set; }
+    public string? screenshot { get; private set; }
+    public string? dataDir { get; private set; }
+    public int width { get; private set; } = 540;
+    public int height { get; private set; } = 960;
+    public bool fullscreen { get; private set; }
+    public int? seed { get; private set; }
+    public int? level { get; private set; }
+    public bool checkAssets { get; private set; }
+    public string? demo { get; private set; }
+
+    /// <summary>The option list printed by --help.</summary>
+    public const string Usage = """
+        Usage: Quorrix.Desktop [options]
+
+          --help              list the options
+          --headless          run without a window (fixed 1/60 s frames)
+          --frames N          quit after N frames
+          --autoplay          a bot steers and taps
+          --screenshot FILE   save a PNG of the last frame at quit
+          --data-dir DIR      where the player's data lives
+          --size WxH          window size in pixels (default 540x960)
+          --fullscreen        full-screen window
+          --seed N            seed the random source so runs repeat
+          --level N           start at that level progress index
+          --demo NAME         show an engine demo scene instead of the game (core, gallery)
+          --check-assets      load every asset strictly and exit 1 on any error
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message naming the bad option.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h" or "-?": o.help = true; break;
+                case "--headless": o.headless = true; break;
+                case "--autoplay": o.autoplay = true; break;
+                case "--fullscreen": o.fullscreen = true; break;
+                case "--check-assets": o.checkAssets = true; break;
+                case "--frames": o.frames = NonNegative(a, Value(args, ref i)); break;
+                case "--seed": o.seed = Integer(a, Value(args, ref i)); break;
+                case "--level": o.level = NonNegative(a, Value(args, ref i)); break;
+                case "--screenshot": o.screenshot = Value(args, ref i); break;
+                case "--data-dir": o.dataDir = Value(args, ref i); break;
+                case "--demo": o.demo = Value(args, ref i); break;
+                case "--size": (o.width, o.height) = Size(Value(args, ref i)); break;
+                default: throw new FormatException($"Unknown option '{a}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"Option '{args[i]}' needs a value");
+        return args[++i];
+    }
+
+    private static int Integer(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new FormatException($"Option '{option}' needs a whole number, not '{text}'");
+
+    private static int NonNegative(string option, string text)
+    {
+        int v = Integer(option, text);
+        return v >= 0 ? v : throw new FormatException($"Option '{option}' needs a number of at least 0, not '{text}'");
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new FormatException($"Option '--size' needs WIDTHxHEIGHT in pixels (64 to 16384), not '{text}'");
+    }
+}

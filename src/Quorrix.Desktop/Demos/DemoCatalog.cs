@@ -1,0 +1,13 @@
+namespace Quorrix.Desktop.Demos;
+
+/// <summary>The demo scenes by name.</summary>
+public static class DemoCatalog
+{
+    public static readonly IDemo[] all = { new CoreDemo(), new GalleryDemo() };
+
+    /// <summary>The demo with the name (case-insensitive), or null.</summary>
+    public static IDemo? Find(string name) => Array.Find(all, d => string.Equals(d.name, name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The names, comma-separated, for messages.</summary>
+    public static string names => string.Join(", ", Array.ConvertAll(all, d => d.name));
+}

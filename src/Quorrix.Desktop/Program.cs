@@ -1,0 +1,110 @@
+using Quorrix.Desktop.Demos;
+using Quorrix.Engine.Raylib;
+
+namespace Quorrix.Desktop;
+
+/// <summary>The executable: reads the command line, wires the engine, the scene and the backend, and runs.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        DataFolder.Override(options.dataDir);
+        using var fileLog = OpenFileLog();
+        Application.productName = "Quorrix";
+        if (options.seed is int seed) Random.InitState(seed);
+
+        if (options.checkAssets)
+        {
+            // The strict asset check belongs to the templates work and is not in this build yet.
+            Log.Error("--check-assets: the asset check is not available in this build yet; nothing was checked");
+            return 1;
+        }
+
+        return Run(options);
+    }
+
+    private static int Run(CommandLine options)
+    {
+        ScriptedInput? bot = null;
+        IBackend backend;
+        if (options.headless)
+        {
+            var headless = new HeadlessBackend { width = options.width, height = options.height };
+            if (options.autoplay) bot = headless.scripted;
+            backend = headless;
+        }
+        else
+        {
+            if (options.autoplay) bot = new ScriptedInput();
+            backend = new RaylibBackend(new RaylibOptions
+            {
+                width = options.width,
+                height = options.height,
+                fullscreen = options.fullscreen,
+                extraInput = bot,
+            });
+        }
+
+        using var host = new EngineHost(backend);
+        string demoName = options.demo ?? "core";
+        var demo = DemoCatalog.Find(demoName);
+        if (demo == null)
+        {
+            Log.Error($"Unknown demo '{demoName}'; the demos are: {DemoCatalog.names}");
+            return 2;
+        }
+        if (options.demo == null) Log.Warning("The game is not wired into the desktop program yet; showing the engine demo 'core'");
+        if (options.level is int level) Log.Info($"--level {level} applies to the game; the demo ignores it");
+
+        try
+        {
+            demo.Build(bot);
+            host.RunLoop(options.frames);
+        }
+        catch (InvalidOperationException e) when (!backend.isHeadless && Screen.width == 0)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+
+        if (options.screenshot != null)
+        {
+            if (!backend.SaveScreenshot(options.screenshot))
+            {
+                Log.Error($"No screenshot written to '{options.screenshot}'" + (backend.isHeadless ? " (the headless backend draws nothing)" : ""));
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    private static FileSink? OpenFileLog()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataFolder.Path);
+            var sink = new FileSink(Path.Combine(DataFolder.Path, "quorrix.log"));
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Log file in '{DataFolder.Path}' cannot be opened ({e.Message}); logging to the console only");
+            return null;
+        }
+    }
+}

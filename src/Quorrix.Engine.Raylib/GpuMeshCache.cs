@@ -1,0 +1,118 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using EngineMesh = Quorrix.Engine.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version moves. Entries are
+/// keyed weakly by mesh instance, so a mesh nobody holds any more frees its GPU buffers at the next sweep.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public RlMesh gpu;
+        public int version = -1;
+        public bool valid;
+        public WeakReference<EngineMesh> owner = null!;
+    }
+
+    private readonly ConditionalWeakTable<EngineMesh, Entry> table = new();
+    private readonly List<Entry> entries = new();
+    private int sweepCountdown = 600;
+
+    /// <summary>The GPU mesh for an engine mesh; false when it has no triangles.</summary>
+    public bool TryGet(EngineMesh mesh, out RlMesh gpu)
+    {
+        if (!table.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry { owner = new WeakReference<EngineMesh>(mesh) };
+            table.Add(mesh, entry);
+            entries.Add(entry);
+        }
+        if (entry.version != mesh.version)
+        {
+            if (entry.valid) Raylib_cs.Raylib.UnloadMesh(entry.gpu);
+            entry.valid = Upload(mesh, out entry.gpu);
+            entry.version = mesh.version;
+        }
+        gpu = entry.gpu;
+        return entry.valid;
+    }
+
+    /// <summary>Frees GPU meshes whose engine mesh was collected (cheap; runs every few hundred frames).</summary>
+    public void Sweep()
+    {
+        if (--sweepCountdown > 0) return;
+        sweepCountdown = 600;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.owner.TryGetTarget(out _)) continue;
+            if (e.valid) Raylib_cs.Raylib.UnloadMesh(e.gpu);
+            entries.RemoveAt(i);
+        }
+    }
+
+    private static bool Upload(EngineMesh mesh, out RlMesh gpu)
+    {
+        gpu = default;
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        if (v.Length == 0 || t.Length < 3) return false;
+        for (int i = 0; i < t.Length; i++)
+        {
+            if ((uint)t[i] >= (uint)v.Length)
+            {
+                Log.Error($"Mesh '{mesh.name}': triangle index {t[i]} at {i} is outside its {v.Length} vertices; not drawn");
+                return false;
+            }
+        }
+        var n = mesh.normals.Length == v.Length ? mesh.normals : null;
+        var uv = mesh.uv.Length == v.Length ? mesh.uv : null;
+        var c = mesh.colors.Length == v.Length ? mesh.colors : null;
+        int triCount = t.Length / 3;
+        // 16-bit indices cap a mesh at 65535 vertices; larger ones are expanded to plain triangle lists.
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : triCount * 3;
+        gpu = new RlMesh(count, triCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocColors();
+        if (indexed) gpu.AllocIndices();
+        float* pos = gpu.Vertices, nor = gpu.Normals, tex = gpu.TexCoords;
+        byte* col = gpu.Colors;
+        for (int k = 0; k < count; k++)
+        {
+            int s = indexed ? k : t[k];
+            var p = v[s];
+            pos[k * 3] = p.X; pos[k * 3 + 1] = p.Y; pos[k * 3 + 2] = p.Z;
+            var nn = n != null ? n[s] : System.Numerics.Vector3.UnitY;
+            nor[k * 3] = nn.X; nor[k * 3 + 1] = nn.Y; nor[k * 3 + 2] = nn.Z;
+            var u = uv != null ? uv[s] : System.Numerics.Vector2.Zero;
+            tex[k * 2] = u.X; tex[k * 2 + 1] = 1f - u.Y; // images are stored top row first
+            var cc = c != null ? c[s] : Color.white;
+            col[k * 4] = To8(cc.r); col[k * 4 + 1] = To8(cc.g); col[k * 4 + 2] = To8(cc.b); col[k * 4 + 3] = To8(cc.a);
+        }
+        if (indexed)
+        {
+            ushort* idx = gpu.Indices;
+            for (int i = 0; i < triCount * 3; i++) idx[i] = (ushort)t[i];
+        }
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        foreach (var e in entries)
+            if (e.valid) Raylib_cs.Raylib.UnloadMesh(e.gpu);
+        entries.Clear();
+        table.Clear();
+    }
+}

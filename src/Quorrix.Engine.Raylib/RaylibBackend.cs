@@ -1,0 +1,151 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>
+/// The window backend: a resizable portrait window with 4× MSAA, frames timed by
+/// <see cref="Application.targetFrameRate"/> (or vsync), window input as engine input, the 3D scene for every
+/// camera, then the overlay drawers (UI), and screenshots of the presented frame.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibOptions options;
+    private readonly RaylibInput inputSource = new();
+    private readonly OverlayContext overlayContext = new();
+    private SceneRenderer? sceneRenderer;
+    private Scene? lastScene;
+    private int appliedFrameRate = int.MinValue;
+    private bool windowOpen;
+
+    /// <summary>The renderer, world and overlay drawers (found at start-up; more can be added).</summary>
+    public DrawerRegistry drawers { get; } = new();
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int drawCalls => sceneRenderer?.drawCalls ?? 0;
+
+    public RaylibBackend(RaylibOptions? options = null)
+    {
+        this.options = options ?? new RaylibOptions();
+        inputSource.extra = this.options.extraInput;
+    }
+
+    /// <summary>A second input source merged into the window's (the autoplay bot); null for none.</summary>
+    public IInputSource? extraInput { get => inputSource.extra; set => inputSource.extra = value; }
+
+    public bool isHeadless => false;
+
+    public bool closeRequested => windowOpen && RL.WindowShouldClose();
+
+    public (int width, int height) screenSize => windowOpen ? (RL.GetScreenWidth(), RL.GetScreenHeight()) : (options.width, options.height);
+
+    public IInputSource input => inputSource;
+
+    /// <summary>Adds an overlay drawer (drawn after the 3D scene in ascending order).</summary>
+    public void AddOverlay(IOverlayDrawer overlay) => drawers.Add(overlay);
+
+    /// <summary>Removes an overlay drawer.</summary>
+    public void RemoveOverlay(IOverlayDrawer overlay) => drawers.Remove(overlay);
+
+    public void Initialize(EngineHost host)
+    {
+        if (windowOpen) return;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, options.width), Math.Max(64, options.height), options.title ?? Application.productName);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is there a display? Use --headless to run without one)");
+        windowOpen = true;
+        RL.SetWindowMinSize(180, 320);
+        // Escape belongs to the game (back buttons), not to raylib's quit shortcut.
+        RL.SetExitKey(KeyboardKey.Null);
+        if (options.fullscreen) { RL.ToggleBorderlessWindowed(); Screen.fullScreen = true; }
+        ApplyFrameRate();
+        drawers.Discover();
+        sceneRenderer = new SceneRenderer(drawers);
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open ({(options.msaa ? "MSAA 4x" : "no MSAA")}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")})");
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (appliedFrameRate == Application.targetFrameRate) return;
+        appliedFrameRate = Application.targetFrameRate;
+        RL.SetTargetFPS(options.vsync ? 0 : Math.Max(0, appliedFrameRate));
+    }
+
+    public float BeginFrame()
+    {
+        ApplyFrameRate();
+        if (Screen.fullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+        return RL.GetFrameTime();
+    }
+
+    public void Render(Scene scene)
+    {
+        lastScene = scene;
+        RL.BeginDrawing();
+        DrawFrame(scene);
+        RL.EndDrawing();
+    }
+
+    private void DrawFrame(Scene scene)
+    {
+        sceneRenderer!.Draw(scene);
+        var overlays = drawers.overlayDrawers;
+        if (overlays.Count == 0) return;
+        overlayContext.scene = scene;
+        overlayContext.backend = this;
+        overlayContext.width = RL.GetScreenWidth();
+        overlayContext.height = RL.GetScreenHeight();
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try { overlays[i].DrawOverlay(overlayContext); }
+            catch (Exception e) { Log.Error($"Overlay {overlays[i].GetType().Name} failed: {e.Message}"); }
+        }
+    }
+
+    /// <summary>
+    /// Saves the last presented frame as PNG: the frame is drawn again from the unchanged scene (the back buffer
+    /// is undefined after a swap), read back and written. False (and a log line) when it cannot.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!windowOpen || sceneRenderer == null)
+        {
+            Log.Error($"Screenshot '{path}' not saved: no window is open");
+            return false;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot '{path}' not saved: {e.Message}");
+            return false;
+        }
+        RL.BeginDrawing();
+        if (lastScene != null) DrawFrame(lastScene);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        bool ok = image.Width > 0 && RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot saved to {path} ({image.Width}x{image.Height})");
+        else Log.Error($"Screenshot '{path}' could not be written");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (!windowOpen) return;
+        sceneRenderer?.Dispose();
+        sceneRenderer = null;
+        RL.CloseWindow();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>How the window backend opens its window.</summary>
+public sealed class RaylibOptions
+{
+    /// <summary>Window width in pixels (portrait phone shape by default).</summary>
+    public int width { get; set; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int height { get; set; } = 960;
+
+    /// <summary>Start in borderless full screen.</summary>
+    public bool fullscreen { get; set; }
+
+    /// <summary>Ask for 4× multisampling.</summary>
+    public bool msaa { get; set; } = true;
+
+    /// <summary>Wait for the display's refresh instead of timing frames with <see cref="Application.targetFrameRate"/>.</summary>
+    public bool vsync { get; set; }
+
+    /// <summary>Window title; <see cref="Application.productName"/> when null.</summary>
+    public string? title { get; set; }
+
+    /// <summary>A second input source merged into the window's (the autoplay bot), or null.</summary>
+    public IInputSource? extraInput { get; set; }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineMesh = Quorrix.Engine.Mesh;
+using EngineMaterial = Quorrix.Engine.Material;
+
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>
+/// One camera's drawing state, handed to renderer and world drawers: the camera and its matrices, and
+/// <see cref="DrawMesh"/>, which draws any engine mesh with an engine material through the lit shader
+/// (lights, ambient, rim, fog and transparency included).
+/// </summary>
+public sealed unsafe class RenderContext
+{
+    private readonly LitShader lit;
+    private readonly GpuMeshCache meshes;
+    private readonly GpuTextureCache textures;
+    private readonly int[] layerLightMask = new int[32];
+    private int lastLightMask = int.MinValue;
+    private int cullState = -1; // 1 culling on, 0 off
+
+    internal RenderContext(LitShader lit, GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        this.lit = lit;
+        this.meshes = meshes;
+        this.textures = textures;
+    }
+
+    /// <summary>The camera being drawn.</summary>
+    public Camera camera { get; private set; } = null!;
+
+    /// <summary>The camera's world position.</summary>
+    public Vector3 cameraPosition { get; private set; }
+
+    /// <summary>The camera's forward axis.</summary>
+    public Vector3 cameraForward { get; private set; }
+
+    /// <summary>World to camera space (row-vector, engine convention).</summary>
+    public Matrix4x4 view { get; private set; }
+
+    /// <summary>Camera to clip space (row-vector, engine convention).</summary>
+    public Matrix4x4 projection { get; private set; }
+
+    /// <summary>World to clip space.</summary>
+    public Matrix4x4 viewProjection { get; private set; }
+
+    /// <summary>True while the transparent pass runs (depth writes off, blending on).</summary>
+    public bool transparentPass { get; internal set; }
+
+    /// <summary>Number of meshes drawn for this camera so far (for statistics).</summary>
+    public int drawCalls { get; private set; }
+
+    internal void Begin(Camera cam, RenderWorld world)
+    {
+        camera = cam;
+        cameraPosition = cam.transform.position;
+        cameraForward = cam.transform.forward;
+        view = cam.worldToCameraMatrix;
+        projection = cam.projectionMatrix;
+        viewProjection = view * projection;
+        drawCalls = 0;
+        transparentPass = false;
+        lastLightMask = int.MinValue;
+        cullState = -1;
+        UploadScene(world);
+    }
+
+    /// <summary>The GPU texture of an engine texture (white for null), for drawers that draw their own quads.</summary>
+    public Texture2D GetTexture(Quorrix.Engine.Texture? texture) => textures.Get(texture);
+
+    /// <summary>The GPU mesh of an engine mesh; false when it has nothing to draw.</summary>
+    public bool TryGetGpuMesh(EngineMesh mesh, out Raylib_cs.Mesh gpu) => meshes.TryGet(mesh, out gpu);
+
+    /// <summary>
+    /// Draws a mesh with a material at a world matrix (row-vector, engine convention). The layer picks the
+    /// lights that reach it; the block (optional) overrides colour and emission.
+    /// </summary>
+    public void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, int layer = 0, MaterialPropertyBlock? block = null)
+    {
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        var c = block != null && block.hasColor ? block.color : material.color;
+        var e = block != null && block.hasEmission ? block.emissionColor : material.emissionColor;
+        lit.Set(lit.color, new Vector4(c.r, c.g, c.b, c.a));
+        lit.Set(lit.emission, new Vector4(e.r, e.g, e.b, 0f));
+        lit.Set(lit.surface, new Vector4(material.rim, material.specular, material.unlit ? 1f : 0f, material.ignoreFog ? 0f : 1f));
+        var s = material.textureScale; var o = material.textureOffset;
+        lit.Set(lit.texST, new Vector4(s.X, s.Y, o.X, o.Y));
+        int mask = layerLightMask[layer & 31];
+        if (mask != lastLightMask) { lit.Set(lit.lightMask, mask); lastLightMask = mask; }
+        SetCulling(!material.doubleSided);
+        lit.material.Maps[0].Texture = textures.Get(material.texture);
+        RL.DrawMesh(gpu, lit.material, Matrix4x4.Transpose(world));
+        drawCalls++;
+    }
+
+    private void SetCulling(bool on)
+    {
+        int want = on ? 1 : 0;
+        if (want == cullState) return;
+        cullState = want;
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+    }
+
+    // Per-camera uniforms: lights, ambient, fog, sky.
+    private readonly Vector3[] dirDirs = new Vector3[2];
+    private readonly Vector3[] dirColors = new Vector3[2];
+    private readonly Vector4[] pointPositions = new Vector4[4];
+    private readonly Vector3[] pointColors = new Vector3[4];
+    private readonly Light?[] slots = new Light?[6];
+
+    /// <summary>The first directional light this frame, or null (the sky draws its sun glow there).</summary>
+    internal Light? sun { get; private set; }
+
+    private void UploadScene(RenderWorld world)
+    {
+        int dirs = 0, points = 0;
+        Array.Clear(slots);
+        sun = null;
+        var lights = world.lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            var col = l.color * l.intensity;
+            if (l.type == LightType.Directional)
+            {
+                if (dirs >= 2) continue;
+                sun ??= l;
+                dirDirs[dirs] = l.transform.forward;
+                dirColors[dirs] = new Vector3(col.r, col.g, col.b);
+                slots[dirs] = l;
+                dirs++;
+            }
+            else
+            {
+                if (points >= 4) continue;
+                var p = l.transform.position;
+                pointPositions[points] = new Vector4(p, l.range);
+                pointColors[points] = new Vector3(col.r, col.g, col.b);
+                slots[2 + points] = l;
+                points++;
+            }
+        }
+        for (int layer = 0; layer < 32; layer++)
+        {
+            int m = 0;
+            for (int k = 0; k < slots.Length; k++)
+                if (slots[k] is { } l && l.Affects(layer)) m |= 1 << k;
+            layerLightMask[layer] = m;
+        }
+        var sh = lit.shader;
+        lit.Set(lit.dirCount, dirs);
+        lit.Set(lit.pointCount, points);
+        if (dirs > 0)
+        {
+            RL.SetShaderValueV(sh, lit.dirDir, dirDirs, ShaderUniformDataType.Vec3, 2);
+            RL.SetShaderValueV(sh, lit.dirColor, dirColors, ShaderUniformDataType.Vec3, 2);
+        }
+        if (points > 0)
+        {
+            RL.SetShaderValueV(sh, lit.pointPos, pointPositions, ShaderUniformDataType.Vec4, 4);
+            RL.SetShaderValueV(sh, lit.pointColor, pointColors, ShaderUniformDataType.Vec3, 4);
+        }
+        float amb = RenderSettings.ambientIntensity;
+        lit.Set(lit.ambSky, Rgb(RenderSettings.ambientSkyColor) * amb);
+        lit.Set(lit.ambEquator, Rgb(RenderSettings.ambientEquatorColor) * amb);
+        lit.Set(lit.ambGround, Rgb(RenderSettings.ambientGroundColor) * amb);
+        lit.Set(lit.cameraPos, cameraPosition);
+        var fc = RenderSettings.fogColor;
+        lit.Set(lit.fog, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? RenderSettings.fogDensity : 0f));
+        lit.Set(lit.fogSky, RenderSettings.fogUsesSkyColor ? 1f : 0f);
+        lit.Set(lit.skyTop, Rgb(RenderSettings.skyTopColor));
+        lit.Set(lit.skyBottom, Rgb(RenderSettings.skyBottomColor));
+    }
+
+    internal static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+}

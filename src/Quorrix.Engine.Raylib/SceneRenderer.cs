@@ -1,0 +1,307 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineMesh = Quorrix.Engine.Mesh;
+
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene for every enabled camera in depth order: clear (sky gradient, colour or depth), opaque
+/// renderers, blob shadows, world drawers, then transparent renderers back to front. Culls renderers against
+/// each camera's view and layer mask. Works on reused lists, so a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private struct TransparentItem
+    {
+        public Renderer renderer;
+        public IRendererDrawer drawer;
+        public int order;
+        public float distance;
+    }
+
+    private sealed class BackToFront : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b)
+        {
+            if (a.order != b.order) return a.order.CompareTo(b.order);
+            return b.distance.CompareTo(a.distance);
+        }
+    }
+
+    private readonly LitShader lit;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly DrawerRegistry drawers;
+    private readonly RenderContext context;
+    private readonly List<Camera> cameraOrder = new();
+    private TransparentItem[] transparent = new TransparentItem[64];
+    private readonly BackToFront backToFront = new();
+    private readonly Shader skyShader;
+    private readonly Raylib_cs.Material skyMaterial;
+    private readonly int skyTop, skyBottom, sunDir, sunColor;
+    private readonly Shader shadowShader;
+    private readonly Raylib_cs.Material shadowMaterial;
+    private readonly int shadowColor, shadowSoftness, shadowCamera, shadowFog;
+    private readonly EngineMesh skyDome;
+    private readonly EngineMesh shadowQuad;
+
+    /// <summary>Meshes drawn in the last frame over every camera.</summary>
+    public int drawCalls { get; private set; }
+
+    public SceneRenderer(DrawerRegistry drawers)
+    {
+        this.drawers = drawers;
+        textures.Initialize();
+        lit = new LitShader();
+        context = new RenderContext(lit, meshes, textures);
+
+        skyShader = RL.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.WithSky(ShaderSources.SkyFragment));
+        skyMaterial = RL.LoadMaterialDefault();
+        skyMaterial.Shader = skyShader;
+        skyTop = RL.GetShaderLocation(skyShader, "uSkyTop");
+        skyBottom = RL.GetShaderLocation(skyShader, "uSkyBottom");
+        sunDir = RL.GetShaderLocation(skyShader, "uSunDir");
+        sunColor = RL.GetShaderLocation(skyShader, "uSunColor");
+
+        shadowShader = RL.LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
+        shadowMaterial = RL.LoadMaterialDefault();
+        shadowMaterial.Shader = shadowShader;
+        shadowColor = RL.GetShaderLocation(shadowShader, "uShadowColor");
+        shadowSoftness = RL.GetShaderLocation(shadowShader, "uSoftness");
+        shadowCamera = RL.GetShaderLocation(shadowShader, "uCameraPos");
+        shadowFog = RL.GetShaderLocation(shadowShader, "uFog");
+
+        skyDome = PrimitiveMeshes.CreateSphere(1f, 32, 16);
+        skyDome.name = "SkyDome";
+        shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f, 1);
+        shadowQuad.name = "BlobShadow";
+    }
+
+    /// <summary>Draws every camera of the scene into the current frame buffer.</summary>
+    public void Draw(Scene scene)
+    {
+        var world = RenderWorld.Of(scene);
+        cameraOrder.Clear();
+        var cams = world.cameras;
+        for (int i = 0; i < cams.Count; i++) cameraOrder.Add(cams[i]);
+        // Insertion sort by depth: a handful of cameras, stable, no allocation.
+        for (int i = 1; i < cameraOrder.Count; i++)
+        {
+            var c = cameraOrder[i];
+            int j = i - 1;
+            while (j >= 0 && cameraOrder[j].depth > c.depth) { cameraOrder[j + 1] = cameraOrder[j]; j--; }
+            cameraOrder[j + 1] = c;
+        }
+        drawCalls = 0;
+        if (cameraOrder.Count == 0)
+        {
+            RL.ClearBackground(ToRl(RenderSettings.skyBottomColor));
+        }
+        for (int i = 0; i < cameraOrder.Count; i++) DrawCamera(cameraOrder[i], world);
+        meshes.Sweep();
+    }
+
+    private void DrawCamera(Camera cam, RenderWorld world)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Skybox:
+                // The sky dome covers every pixel; clearing colour too keeps stale pixels out of any gap.
+                RL.ClearBackground(ToRl(RenderSettings.skyBottomColor));
+                break;
+            case CameraClearFlags.Depth:
+                // Clear only depth: colour writes are masked off while the buffers clear.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        context.Begin(cam, world);
+        BeginCamera(cam);
+
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky();
+
+        // Opaque pass, collecting transparent renderers as we go.
+        int transparentCount = 0;
+        var renderers = world.renderers;
+        var planes = FrustumPlanes(context.viewProjection);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
+            var drawer = drawers.For(r.GetType());
+            if (drawer == null) continue;
+            var b = r.bounds;
+            if (!Visible(planes, b)) continue;
+            if (r.isTransparent)
+            {
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                transparent[transparentCount++] = new TransparentItem
+                {
+                    renderer = r,
+                    drawer = drawer,
+                    order = r.sortingOrder,
+                    distance = Vector3.DistanceSquared(b.center, context.cameraPosition),
+                };
+                continue;
+            }
+            drawer.Draw(r, context);
+        }
+
+        DrawBlobShadows(cam, renderers, planes);
+
+        var worldDrawers = drawers.worldDrawers;
+        for (int i = 0; i < worldDrawers.Count; i++) worldDrawers[i].DrawOpaque(context);
+
+        // Transparent pass: back to front, blended, without depth writes.
+        context.transparentPass = true;
+        Rlgl.DisableDepthMask();
+        Array.Sort(transparent, 0, transparentCount, backToFront);
+        for (int i = 0; i < transparentCount; i++)
+        {
+            transparent[i].drawer.Draw(transparent[i].renderer, context);
+            transparent[i] = default;
+        }
+        for (int i = 0; i < worldDrawers.Count; i++) worldDrawers[i].DrawTransparent(context);
+        Rlgl.EnableDepthMask();
+        context.transparentPass = false;
+
+        drawCalls += context.drawCalls;
+        EndCamera();
+    }
+
+    private static void BeginCamera(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.worldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Engine front faces wind clockwise on screen; OpenGL counts counter-clockwise as front, so cull its "front".
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawSky()
+    {
+        if (!meshes.TryGet(skyDome, out var gpu)) return;
+        var cam = context.camera;
+        float radius = (cam.nearClipPlane + cam.farClipPlane) * 0.5f;
+        var sunLight = context.sun;
+        var dir = sunLight != null ? sunLight.transform.forward : Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
+        var sc = sunLight != null ? sunLight.color * sunLight.intensity : Color.white;
+        RL.SetShaderValue(skyShader, skyTop, RenderContext.Rgb(RenderSettings.skyTopColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(skyShader, skyBottom, RenderContext.Rgb(RenderSettings.skyBottomColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(skyShader, sunDir, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(skyShader, sunColor, RenderContext.Rgb(sc), ShaderUniformDataType.Vec3);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(context.cameraPosition);
+        RL.DrawMesh(gpu, skyMaterial, Matrix4x4.Transpose(model));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBlobShadows(Camera cam, IReadOnlyList<Renderer> renderers, ReadOnlySpan<Vector4> planes)
+    {
+        var baseColor = RenderSettings.blobShadowColor;
+        if (baseColor.a <= 0f) return;
+        if (!meshes.TryGet(shadowQuad, out var gpu)) return;
+        bool any = false;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.blobShadow || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
+            var b = r.bounds;
+            var centre = b.center;
+            float ground = RenderSettings.GroundHeightAt(centre);
+            if (float.IsNaN(ground)) continue;
+            float height = MathF.Max(0f, b.min.Y - ground);
+            float radius = MathF.Max(b.extents.X, b.extents.Z) * 1.25f * r.blobShadowScale;
+            float fadeHeight = MathF.Max(0.01f, RenderSettings.blobShadowFadeHeight);
+            float fade = Mathf.Lerp(1f, 0.3f, height / fadeHeight);
+            radius *= Mathf.Lerp(1f, 0.7f, height / fadeHeight);
+            var pos = new Vector3(centre.X, ground, centre.Z);
+            if (!Visible(planes, new Bounds(pos, new Vector3(radius * 2f, 0.1f, radius * 2f)))) continue;
+            if (!any)
+            {
+                any = true;
+                var fc = RenderSettings.fogColor;
+                RL.SetShaderValue(shadowShader, shadowSoftness, Mathf.Clamp(RenderSettings.blobShadowSoftness, 0.01f, 1f), ShaderUniformDataType.Float);
+                RL.SetShaderValue(shadowShader, shadowCamera, context.cameraPosition, ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(shadowShader, shadowFog, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? RenderSettings.fogDensity : 0f), ShaderUniformDataType.Vec4);
+                Rlgl.DisableDepthMask();
+            }
+            RL.SetShaderValue(shadowShader, shadowColor, new Vector4(baseColor.r, baseColor.g, baseColor.b, baseColor.a * fade), ShaderUniformDataType.Vec4);
+            // Lift off the ground a little more with distance so the disc never fights the floor's depth.
+            float lift = 0.015f + 0.0008f * Vector3.Distance(pos, context.cameraPosition);
+            var model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(pos + new Vector3(0, lift, 0));
+            RL.DrawMesh(gpu, shadowMaterial, Matrix4x4.Transpose(model));
+        }
+        if (any) Rlgl.EnableDepthMask();
+    }
+
+    // ---- culling ---------------------------------------------------------------------------------------
+
+    private readonly Vector4[] planeStore = new Vector4[6];
+
+    /// <summary>The six clip planes (inward normals) of a world-to-clip matrix in the row-vector convention.</summary>
+    private ReadOnlySpan<Vector4> FrustumPlanes(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planeStore[0] = c4 + c1; planeStore[1] = c4 - c1;
+        planeStore[2] = c4 + c2; planeStore[3] = c4 - c2;
+        planeStore[4] = c4 + c3; planeStore[5] = c4 - c3;
+        return planeStore;
+    }
+
+    private static bool Visible(ReadOnlySpan<Vector4> planes, Bounds b)
+    {
+        var c = b.center; var e = b.extents;
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            float d = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
+            float r = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+            if (d + r < 0f) return false;
+        }
+        return true;
+    }
+
+    internal static Raylib_cs.Color ToRl(Color c) =>
+        new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        lit.Dispose();
+        RL.UnloadMaterial(skyMaterial);
+        RL.UnloadMaterial(shadowMaterial);
+    }
+}

@@ -1,0 +1,206 @@
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>GLSL 330 sources of the scene shaders.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Sky gradient and fog colour shared by every scene shader.</summary>
+    private const string SkyFunctions = """
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyBottom;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+
+        vec3 skyColor(vec3 dir)
+        {
+            float t = smoothstep(0.0, 1.0, clamp(dir.y / 0.6, 0.0, 1.0));
+            return mix(uSkyBottom, uSkyTop, t);
+        }
+
+        // A soft shoulder instead of hard clipping keeps bright lit colours from flattening to white.
+        vec3 shoulder(vec3 c)
+        {
+            const float knee = 0.82;
+            vec3 over = max(c - knee, 0.0);
+            return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uTexST;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragUV = vertexTexCoord * uTexST.xy + uTexST.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec2 fragUV;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 uColor;
+        uniform vec4 uEmission;
+        uniform vec4 uSurface;     // x rim, y specular, z unlit, w fog on
+        uniform vec3 uCameraPos;
+        uniform vec3 uAmbSky;
+        uniform vec3 uAmbEquator;
+        uniform vec3 uAmbGround;
+        uniform int uDirCount;
+        uniform vec3 uDirDir[2];
+        uniform vec3 uDirColor[2];
+        uniform int uPointCount;
+        uniform vec4 uPointPos[4];  // xyz position, w range
+        uniform vec3 uPointColor[4];
+        uniform int uLightMask;     // bits 0-1 directional, 2-5 point
+        uniform vec4 uFog;          // rgb colour, a density
+        uniform float uFogSky;      // 1: fade into the sky seen behind the point
+        out vec4 finalColor;
+        SKY_FUNCTIONS
+
+        float wrapLambert(float ndl) { return clamp((ndl + 0.35) / 1.35, 0.0, 1.0); }
+
+        void main()
+        {
+            vec4 base = uColor * fragColor * texture(texture0, fragUV);
+            vec3 n = normalize(fragNormal);
+            // Front faces wind clockwise on screen, which OpenGL calls back faces: flip for the far side.
+            if (gl_FrontFacing) n = -n;
+            vec3 toEye = uCameraPos - fragPos;
+            vec3 v = normalize(toEye);
+            vec3 color;
+            if (uSurface.z > 0.5)
+            {
+                color = base.rgb;
+            }
+            else
+            {
+                vec3 amb = n.y >= 0.0 ? mix(uAmbEquator, uAmbSky, n.y) : mix(uAmbEquator, uAmbGround, -n.y);
+                vec3 diff = vec3(0.0);
+                vec3 spec = vec3(0.0);
+                for (int i = 0; i < 2; i++)
+                {
+                    if (i >= uDirCount) break;
+                    if ((uLightMask & (1 << i)) == 0) continue;
+                    vec3 l = -uDirDir[i];
+                    float ndl = dot(n, l);
+                    diff += uDirColor[i] * wrapLambert(ndl);
+                    vec3 h = normalize(l + v);
+                    spec += uDirColor[i] * pow(max(dot(n, h), 0.0), 40.0) * smoothstep(0.0, 0.2, ndl);
+                }
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= uPointCount) break;
+                    if ((uLightMask & (1 << (i + 2))) == 0) continue;
+                    vec3 d = uPointPos[i].xyz - fragPos;
+                    float dist = length(d);
+                    vec3 l = d / max(dist, 1e-4);
+                    float att = clamp(1.0 - dist / max(uPointPos[i].w, 1e-4), 0.0, 1.0);
+                    att *= att;
+                    float ndl = dot(n, l);
+                    diff += uPointColor[i] * wrapLambert(ndl) * att;
+                    vec3 h = normalize(l + v);
+                    spec += uPointColor[i] * pow(max(dot(n, h), 0.0), 40.0) * att * smoothstep(0.0, 0.2, ndl);
+                }
+                float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+                vec3 rimColor = mix(uAmbSky, vec3(1.0), 0.55) * fresnel * uSurface.x;
+                color = base.rgb * (amb + diff) + spec * uSurface.y + rimColor;
+                color = shoulder(color);
+            }
+            color += uEmission.rgb;
+            if (uSurface.w > 0.5 && uFog.a > 0.0)
+            {
+                float dist = length(toEye);
+                float f = 1.0 - exp(-(uFog.a * dist) * (uFog.a * dist));
+                vec3 target = uFogSky > 0.5 ? skyColor(-v) : uFog.rgb;
+                color = mix(color, target, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 skyDir;
+        void main()
+        {
+            skyDir = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 skyDir;
+        out vec4 finalColor;
+        SKY_FUNCTIONS
+        void main()
+        {
+            vec3 d = normalize(skyDir);
+            vec3 c = skyColor(d);
+            // A broad warm glow around the sun and a faint brighter band on the horizon.
+            float sun = max(dot(d, -uSunDir), 0.0);
+            c += uSunColor * (pow(sun, 8.0) * 0.12 + pow(sun, 256.0) * 0.5);
+            c += vec3(1.0) * exp(-abs(d.y) * 18.0) * 0.06;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec2 fragUV;
+        out vec3 fragPos;
+        void main()
+        {
+            fragUV = vertexTexCoord;
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec3 fragPos;
+        uniform vec4 uShadowColor;   // rgb colour, a opacity (already faded by height)
+        uniform float uSoftness;
+        uniform vec3 uCameraPos;
+        uniform vec4 uFog;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragUV * 2.0 - 1.0);
+            float a = 1.0 - smoothstep(1.0 - uSoftness, 1.0, r);
+            a *= a;
+            float dist = length(uCameraPos - fragPos);
+            float f = uFog.a > 0.0 ? exp(-(uFog.a * dist) * (uFog.a * dist)) : 1.0;
+            finalColor = vec4(uShadowColor.rgb, uShadowColor.a * a * f);
+        }
+        """;
+
+    /// <summary>A source with the shared sky functions put in.</summary>
+    public static string WithSky(string source) => source.Replace("SKY_FUNCTIONS", SkyFunctions);
+}
