@@ -1,3 +1,13 @@
-// Benchmarks are run by hand: dotnet run -c Release --project bench/Quorrix.Bench -- <name>
+// Benchmarks are run by hand: dotnet run -c Release --project bench/Quorrix.Bench -- <name> [options]
+var benchmarks = new Dictionary<string, Action<string[]>>
+{
+    ["physics"] = Quorrix.Bench.PhysicsBench.Run,
+};
+
 var name = args.Length > 0 ? args[0] : "";
-Console.WriteLine(name == "" ? "usage: Quorrix.Bench <benchmark>" : $"unknown benchmark '{name}'");
+if (benchmarks.TryGetValue(name, out var run)) run(args[1..]);
+else
+{
+    Console.WriteLine(name == "" ? "usage: Quorrix.Bench <benchmark>" : $"unknown benchmark '{name}'");
+    Console.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Keys));
+}
