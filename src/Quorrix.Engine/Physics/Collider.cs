@@ -28,14 +28,14 @@ public abstract class Collider : Behaviour
     public bool isTrigger
     {
         get => trigger;
-        set { if (trigger == value) return; trigger = value; shapeDirty = true; }
+        set { if (trigger == value) return; trigger = value; MarkShapeDirty(); }
     }
 
     /// <summary>The centre of the shape in the object's local space.</summary>
     public Vector3 center
     {
         get => centre;
-        set { if (centre == value) return; centre = value; shapeDirty = true; }
+        set { if (centre == value) return; centre = value; MarkShapeDirty(); }
     }
 
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
@@ -79,5 +79,9 @@ public abstract class Collider : Behaviour
     /// <summary>The box around the shape in the object's local space.</summary>
     internal abstract Bounds LocalBounds();
 
-    internal void MarkShapeDirty() => shapeDirty = true;
+    internal void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        if (world != null) world.shapesDirty = true;
+    }
 }

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : EngineSystem
     private int queryMask;
     private bool queryTriggers;
     private bool dispatching;
+    internal bool shapesDirty;
     private bool disposed;
 
     public PhysicsWorld()
@@ -65,6 +66,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.world != this) return;
+        if (disposed) { Forget(c); return; }
         DropPairsOf(c);
         Detach(c);
         colliders.Remove(c);
@@ -103,6 +105,12 @@ public sealed class PhysicsWorld : EngineSystem
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.world != this || rb.body == null) return;
+        if (disposed)
+        {
+            rb.body = null;
+            rb.world = null;
+            return;
+        }
         var body = rb.body;
         rb.StoreVelocity(body.velocity, body.angularVelocity);
         colliderBuffer.Clear();
@@ -119,6 +127,14 @@ public sealed class PhysicsWorld : EngineSystem
         rigidbodies.Remove(rb);
         rb.body = null;
         rb.world = null;
+    }
+
+    /// <summary>Drops a collider's references after the world is gone.</summary>
+    private static void Forget(Collider c)
+    {
+        c.shape = null;
+        c.body = null;
+        c.world = null;
     }
 
     private Rigidbody? FindRigidbody(Collider c)
@@ -244,7 +260,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (disposed || fixedDeltaTime <= 0f) return;
         float dt = fixedDeltaTime;
-        Synchronize(dt);
+        Synchronize();
 
         foreach (var rb in rigidbodies)
         {
@@ -271,7 +287,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Makes the world match the scene: new colliders, rebuilt shapes, moved transforms, masses.</summary>
-    private void Synchronize(float dt)
+    private void Synchronize()
     {
         if (pending.Count > 0)
         {
@@ -285,6 +301,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies) body.SyncFromTransform();
 
         // Shapes follow changes of size, centre, trigger flag, scale, and of a child collider's pose in its body.
+        shapesDirty = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -311,23 +328,20 @@ public sealed class PhysicsWorld : EngineSystem
             body.massDirty = false;
             body.jbody.SetMassInertia(body.rigidbody.mass);
         }
-        _ = dt;
     }
 
     /// <summary>Brings the world up to date before a query made between steps.</summary>
     internal void PrepareQueries()
     {
         if (disposed) return;
-        if (pending.Count == 0)
+        if (pending.Count == 0 && !shapesDirty)
         {
             bool moved = false;
             foreach (var body in bodies)
                 if (body.transform.position != body.syncedPosition || body.transform.rotation != body.syncedRotation) { moved = true; break; }
             if (!moved) return;
         }
-        Synchronize(Time.fixedDeltaTime);
-        // Moved bodies need their bounds refreshed for the tree.
-        world.DynamicTree.Update(false, 0f);
+        Synchronize();
     }
 
     // ---- overlaps and contacts -----------------------------------------------------------------------
@@ -597,6 +611,13 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (disposed) return;
         disposed = true;
+        foreach (var c in colliders) Forget(c);
+        foreach (var rb in rigidbodies) { rb.body = null; rb.world = null; }
+        colliders.Clear();
+        rigidbodies.Clear();
+        bodies.Clear();
+        colliderOfShape.Clear();
+        events.Clear();
         world.Dispose();
     }
 
