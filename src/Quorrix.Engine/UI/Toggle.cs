@@ -8,12 +8,13 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     private bool on;
     private ToggleGroup? groupV;
+    private Graphic? graphicV;
 
     /// <summary>Listeners called with the new value on each change.</summary>
     public UIEvent<bool> onValueChanged { get; } = new();
 
     /// <summary>The check mark, enabled while on.</summary>
-    public Graphic? graphic { get; set; }
+    public Graphic? graphic { get => graphicV; set { graphicV = value; ShowGraphic(); } }
 
     /// <summary>Whether the toggle is on; setting it notifies the listeners when it changes.</summary>
     public bool isOn { get => on; set => SetState(value, sendCallback: true, fromGroup: false); }
@@ -55,7 +56,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (graphic != null) graphic.enabled = on;
+        if (graphicV != null) graphicV.enabled = on;
     }
 
     protected override void OnEnable()

@@ -126,18 +126,28 @@ public class EventSystemTests
         Assert.Equal(new[] { "down", "begin", "drag 25", "drag 20", "up", "click", "end" }, probe.log);
     }
 
+    private sealed class DragOnly : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<string> log = new();
+        public void OnBeginDrag(PointerEventData e) => log.Add("begin");
+        public void OnDrag(PointerEventData e) => log.Add("drag");
+        public void OnEndDrag(PointerEventData e) => log.Add("end");
+    }
+
     [Fact]
     public void DraggingAParentCancelsTheChildsClick()
     {
         using var host = new EngineHost();
         var canvas = UiBuilder.Canvas();
-        var scroller = UiBuilder.Image(canvas, "Scroller", Vector2.Zero, new Vector2(400, 400)).sceneObject.AddComponent<Probe>();
-        var button = UiBuilder.Image(scroller, "Button", Vector2.Zero, new Vector2(100, 100)).sceneObject.AddComponent<ClickOnly>();
+        var scroller = UiBuilder.Image(canvas, "Scroller", Vector2.Zero, new Vector2(400, 400)).sceneObject.AddComponent<DragOnly>();
+        var button = UiBuilder.Control<Button>(scroller, "Button", Vector2.Zero, new Vector2(300, 300));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
         UiBuilder.Drag(host, UiBuilder.Screen(0, 0), UiBuilder.Screen(0, 100));
-        Assert.Equal(0, button.clicks);
-        Assert.Contains("begin", scroller.log);
-        Assert.DoesNotContain("click", scroller.log);
+        Assert.Equal(0, clicks);
+        Assert.Equal("begin", scroller.log[0]);
         Assert.Equal("end", scroller.log[^1]);
+        Assert.Equal(Selectable.SelectionState.Selected, button.currentSelectionState);
     }
 
     [Fact]
