@@ -34,10 +34,18 @@ public class Image : Graphic
     public string spritePath
     {
         get => spritePathV;
-        set { spritePathV = value ?? ""; sprite = spritePathV.Length > 0 ? Sprite.Load(spritePathV) : null; }
+        set
+        {
+            spritePathV = value ?? "";
+            sprite = spritePathV.Length > 0 ? Sprite.Load(spritePathV) : null;
+            if (sprite == null && spritePathV.Length > 0) Log.Warning($"Image '{name}': no sprite '{spritePathV}'; it draws its plain colour");
+        }
     }
 
     public Type type { get; set; } = Type.Simple;
+
+    /// <summary>Same as <see cref="type"/>; templates use this name because "type" names the component there.</summary>
+    public Type imageType { get => type; set => type = value; }
     public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
 
     /// <summary>Where the fill starts; the meaning depends on <see cref="fillMethod"/> (see the Origin enums).</summary>

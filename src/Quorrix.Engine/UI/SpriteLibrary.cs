@@ -1,69 +1,46 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Quorrix.Engine.UI;
 
 /// <summary>
-/// Finds sprites by resource path ("Sprites/button_green" is assets/Sprites/button_green.png). Sizes and 9-slice
-/// borders come from the folder's sprites.json when it lists the sprite, else from the PNG header. Sprites are
-/// cached; a missing file is logged once and gives null.
+/// Loads sprites through <see cref="Resources"/> ("Sprites/button_green" is assets/Sprites/button_green.png), so
+/// templates can bind <c>{"res": "Sprites/coin"}</c> to a <see cref="Sprite"/> field. Sizes and 9-slice borders come
+/// from the folder's sprites.json when it lists the sprite, else from the PNG header.
 /// </summary>
 public static class SpriteLibrary
 {
-    private static readonly Dictionary<string, Sprite?> cache = new();
     private static readonly Dictionary<string, Dictionary<string, ManifestEntry>> manifests = new();
-    private static string? root;
 
     private readonly record struct ManifestEntry(string file, int width, int height, Vector4 border);
 
-    /// <summary>The assets folder; found next to the program or in a parent folder of it when not set.</summary>
-    public static string assetsRoot
-    {
-        get => root ??= FindAssetsRoot();
-        set { root = value; cache.Clear(); manifests.Clear(); }
-    }
+#pragma warning disable CA2255 // the engine registers its own resource kinds when it loads
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => Resources.RegisterLoader<Sprite>(LoadFile, ".png");
 
-    /// <summary>The sprite at a resource path, or null when it cannot be found (logged once per path).</summary>
-    public static Sprite? Load(string resourcePath)
-    {
-        if (string.IsNullOrWhiteSpace(resourcePath)) return null;
-        if (cache.TryGetValue(resourcePath, out var cached)) return cached;
-        var sprite = LoadUncached(resourcePath);
-        cache[resourcePath] = sprite;
-        return sprite;
-    }
+    /// <summary>The sprite at a resource path, or null (logged by <see cref="Resources"/>) when there is none.</summary>
+    public static Sprite? Load(string resourcePath) => Resources.Load<Sprite>(resourcePath);
 
-    private static Sprite? LoadUncached(string resourcePath)
+    /// <summary>Forgets the manifests read so far (after the assets changed on disk).</summary>
+    public static void ClearManifests() => manifests.Clear();
+
+    /// <summary>The sprite for a PNG file, with its size and border from the folder's manifest when it is listed there.</summary>
+    public static Sprite? LoadFile(string file)
     {
-        var rel = resourcePath.Replace('\\', '/').Trim('/');
-        if (rel.Contains("..", StringComparison.Ordinal))
-        {
-            Log.Error($"Sprite '{resourcePath}': resource paths may not leave the assets folder");
-            return null;
-        }
-        if (rel.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) rel = rel[..^4];
-        var folder = Path.GetDirectoryName(rel) ?? "";
-        var spriteName = Path.GetFileName(rel);
-        var dir = Path.Combine(assetsRoot, folder);
-        var manifest = Manifest(dir);
-        string file = Path.Combine(dir, spriteName + ".png");
+        var dir = Path.GetDirectoryName(file) ?? "";
+        var spriteName = Path.GetFileNameWithoutExtension(file);
         int w = 0, h = 0;
         var border = Vector4.Zero;
-        if (manifest.TryGetValue(spriteName, out var entry))
-        {
-            file = Path.Combine(dir, entry.file);
+        var manifest = Manifest(dir);
+        if (manifest.TryGetValue(spriteName, out var entry) && string.Equals(entry.file, Path.GetFileName(file), StringComparison.Ordinal))
             (w, h, border) = (entry.width, entry.height, entry.border);
-        }
-        if (!File.Exists(file))
-        {
-            Log.Warning($"Sprite '{resourcePath}' not found at {file}; the image draws its plain colour");
-            return null;
-        }
         if (w <= 0 || h <= 0)
         {
             if (!TryReadPngSize(file, out w, out h))
             {
-                Log.Warning($"Sprite '{resourcePath}': {file} is not a readable PNG; the image draws its plain colour");
+                Log.Error($"Sprite {file} is not a readable PNG");
                 return null;
             }
         }
@@ -92,7 +69,7 @@ public static class SpriteLibrary
                 if (n.Length > 0) m[n] = new ManifestEntry(file, w, h, border);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException)
         {
             Log.Error($"Sprite manifest {path} is damaged ({e.Message}); sizes come from the PNG files and borders are zero");
         }
@@ -112,19 +89,6 @@ public static class SpriteLibrary
             height = (head[20] << 24) | (head[21] << 16) | (head[22] << 8) | head[23];
             return width > 0 && height > 0;
         }
-        catch (IOException) { return false; }
-    }
-
-    private static string FindAssetsRoot()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-            {
-                var candidate = Path.Combine(d.FullName, "assets");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-        }
-        return Path.Combine(AppContext.BaseDirectory, "assets");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

@@ -9,7 +9,6 @@ public class SpriteLibraryTests
     public void LoadsSizeAndBorderFromTheManifest()
     {
         var dir = Directory.CreateTempSubdirectory("quorrix-sprites");
-        var previous = SpriteLibrary.assetsRoot;
         try
         {
             Directory.CreateDirectory(Path.Combine(dir.FullName, "Sprites"));
@@ -17,7 +16,8 @@ public class SpriteLibraryTests
             File.WriteAllBytes(Path.Combine(dir.FullName, "Sprites", "icon.png"), Png(16, 24));
             File.WriteAllText(Path.Combine(dir.FullName, "Sprites", "sprites.json"),
                 """{ "sprites": [ { "name": "panel", "file": "panel.png", "width": 64, "height": 32, "border": [10, 11, 12, 13] } ] }""");
-            SpriteLibrary.assetsRoot = dir.FullName;
+            Resources.root = dir.FullName;
+            SpriteLibrary.ClearManifests();
 
             var panel = Sprite.Load("Sprites/panel")!;
             Assert.Equal(new Vector2(64, 32), panel.size);
@@ -29,7 +29,8 @@ public class SpriteLibraryTests
         }
         finally
         {
-            SpriteLibrary.assetsRoot = previous;
+            Resources.ResetRoot();
+            SpriteLibrary.ClearManifests();
             dir.Delete(true);
         }
     }
@@ -46,9 +47,19 @@ public class SpriteLibraryTests
             var image = UiBuilder.Image(canvas, "Img", Vector2.Zero, new Vector2(10, 10));
             image.spritePath = "Sprites/does_not_exist";
             Assert.Null(image.sprite);
-            Assert.True(sink.Contains("Sprite 'Sprites/does_not_exist' not found", LogLevel.Warning));
+            Assert.True(sink.Contains("Resources.Load: no Sprite at 'Sprites/does_not_exist'", LogLevel.Error));
+            Assert.True(sink.Contains("Image 'Img': no sprite 'Sprites/does_not_exist'; it draws its plain colour", LogLevel.Warning));
         }
         finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void TheRepositorySpritesLoadWithTheirBorders()
+    {
+        var button = Sprite.Load("Sprites/button_green");
+        Assert.NotNull(button);
+        Assert.Equal(new Vector2(256, 128), button!.size);
+        Assert.NotEqual(Vector4.Zero, button.border);
     }
 
     [Fact]
