@@ -17,9 +17,13 @@ public sealed class RaylibBackend : IBackend
     private Scene? lastScene;
     private int appliedFrameRate = int.MinValue;
     private bool windowOpen;
+    private IAudioDevice? audio;
 
     /// <summary>The renderer, world and overlay drawers (found at start-up; more can be added).</summary>
     public DrawerRegistry drawers { get; } = new();
+
+    /// <summary>The sound output opened at start-up (a silent device when the machine has none); null before.</summary>
+    public IAudioDevice? audioDevice => audio;
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int drawCalls => sceneRenderer?.drawCalls ?? 0;
@@ -67,6 +71,8 @@ public sealed class RaylibBackend : IBackend
         drawers.Discover();
         sceneRenderer = new SceneRenderer(drawers);
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open ({(options.msaa ? "MSAA 4x" : "no MSAA")}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")})");
+        audio = RaylibAudioDevice.Create();
+        AudioManager.device = audio;
     }
 
     private void ApplyFrameRate()
@@ -145,6 +151,12 @@ public sealed class RaylibBackend : IBackend
         if (!windowOpen) return;
         sceneRenderer?.Dispose();
         sceneRenderer = null;
+        if (audio != null)
+        {
+            if (ReferenceEquals(AudioManager.device, audio)) AudioManager.device = null;
+            audio.Dispose();
+            audio = null;
+        }
         RL.CloseWindow();
         windowOpen = false;
     }
