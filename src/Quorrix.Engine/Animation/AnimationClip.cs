@@ -13,17 +13,18 @@ public sealed class AnimationClip
     private ClipTrack[]? trackCache;
     private float lengthSeconds = -1f;
 
-    /// <summary>
-    /// Loads clips named by resource path ("Animations/Run"). Set by the resource system; while it is unset a
-    /// path cannot be resolved and is reported.
-    /// </summary>
-    public static Func<string, AnimationClip?>? resourceLoader;
-
     /// <summary>The clip's name.</summary>
     public string name = "";
 
     /// <summary>Whether the clip repeats when played past its end.</summary>
     public bool loop;
+
+    /// <summary>Loop for <see cref="WrapMode.Loop"/> and <see cref="WrapMode.PingPong"/> (played as a loop), hold otherwise.</summary>
+    public WrapMode wrapMode
+    {
+        get => loop ? WrapMode.Loop : WrapMode.Once;
+        set => loop = value == WrapMode.Loop || value == WrapMode.PingPong;
+    }
 
     /// <summary>Length in seconds; when never set, the time of the last key of any curve.</summary>
     public float length
@@ -148,7 +149,8 @@ public sealed class AnimationClip
     /// <summary>
     /// Reads a clip from JSON: an object <c>{"name", "length", "loop", "curves": [{"path", "property", "keys"}]}</c>
     /// (a "$type" key is ignored), or a resource path text ("Animations/Run") or <c>{"res": path}</c> loaded
-    /// through <see cref="resourceLoader"/>. Throws <see cref="FormatException"/> naming the bad part.
+    /// through <see cref="Resources"/>. The same form as the configuration asset the resource loader binds.
+    /// Throws <see cref="FormatException"/> naming the bad part.
     /// </summary>
     public static AnimationClip FromJson(JsonElement e)
     {
@@ -165,10 +167,7 @@ public sealed class AnimationClip
                 case "name": clip.name = AnimationJson.ReadString(p.Value, "name"); break;
                 case "length": clip.length = AnimationJson.ReadFloat(p.Value, "length"); break;
                 case "loop": clip.loop = AnimationJson.ReadBool(p.Value, "loop"); break;
-                case "wrapMode":
-                    var mode = AnimationJson.ReadEnum<WrapMode>(p.Value, "wrapMode");
-                    clip.loop = mode == WrapMode.Loop || mode == WrapMode.PingPong;
-                    break;
+                case "wrapMode": clip.wrapMode = AnimationJson.ReadEnum<WrapMode>(p.Value, "wrapMode"); break;
                 case "curves":
                     if (p.Value.ValueKind != JsonValueKind.Array) throw new FormatException("curves must be a list");
                     int i = 0;
@@ -206,11 +205,8 @@ public sealed class AnimationClip
         return result;
     }
 
-    private static AnimationClip LoadResource(string path)
-    {
-        var loader = resourceLoader ?? throw new FormatException($"animation clip '{path}' cannot be loaded: no resource loader is set");
-        return loader(path) ?? throw new FormatException($"animation clip '{path}' was not found");
-    }
+    private static AnimationClip LoadResource(string path) =>
+        Resources.Load<AnimationClip>(path) ?? throw new FormatException($"animation clip '{path}' was not found");
 
     public override string ToString() => $"AnimationClip '{name}' ({length}s{(loop ? ", loop" : "")})";
 }

@@ -12,6 +12,13 @@ public sealed class AnimationClipCurve
     /// <summary>The value over clip time.</summary>
     public AnimationCurve curve = new();
 
+    /// <summary>The same curve under the name the JSON form uses (<c>"keys": [[t, v, in, out], ...]</c>).</summary>
+    public AnimationCurve keys
+    {
+        get => curve;
+        set => curve = value ?? new AnimationCurve();
+    }
+
     public AnimationClipCurve() { }
 
     public AnimationClipCurve(string path, string property, AnimationCurve curve)

@@ -103,14 +103,12 @@ public sealed class AnimatorController
     {
         if (e.ValueKind != JsonValueKind.Object) throw new FormatException("each parameter must be an object");
         var r = new AnimatorControllerParameter();
-        JsonElement? def = null;
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
             {
                 case "name": r.name = AnimationJson.ReadString(p.Value, "parameter name"); break;
                 case "type": r.type = AnimationJson.ReadEnum<AnimatorControllerParameterType>(p.Value, $"type of parameter '{r.name}'"); break;
-                case "default": def = p.Value; break;
                 case "defaultFloat": r.defaultFloat = AnimationJson.ReadFloat(p.Value, $"defaultFloat of parameter '{r.name}'"); break;
                 case "defaultInt": r.defaultInt = AnimationJson.ReadInt(p.Value, $"defaultInt of parameter '{r.name}'"); break;
                 case "defaultBool": r.defaultBool = AnimationJson.ReadBool(p.Value, $"defaultBool of parameter '{r.name}'"); break;
@@ -118,16 +116,6 @@ public sealed class AnimatorController
             }
         }
         if (r.name.Length == 0) throw new FormatException("a parameter needs a name");
-        if (def is { } d)
-        {
-            string what = $"default of parameter '{r.name}'";
-            switch (r.type)
-            {
-                case AnimatorControllerParameterType.Float: r.defaultFloat = AnimationJson.ReadFloat(d, what); break;
-                case AnimatorControllerParameterType.Int: r.defaultInt = AnimationJson.ReadInt(d, what); break;
-                default: r.defaultBool = AnimationJson.ReadBool(d, what); break;
-            }
-        }
         return r;
     }
 
@@ -141,7 +129,6 @@ public sealed class AnimatorController
             {
                 case "name": s.name = AnimationJson.ReadString(p.Value, "state name"); break;
                 case "clip":
-                case "motion":
                     if (p.Value.ValueKind == JsonValueKind.Null) { s.clip = null; break; }
                     try { s.clip = AnimationClip.FromJson(p.Value); }
                     catch (FormatException ex) { throw new FormatException($"clip of state '{s.name}': {ex.Message}"); }

@@ -278,7 +278,7 @@ public class AnimatorTests
     {
         const string json = """
             { "$type": "AnimatorController", "name": "Door", "defaultState": "Closed",
-              "parameters": [ { "name": "Open", "type": "Trigger" }, { "name": "Locked", "type": "Bool", "default": true } ],
+              "parameters": [ { "name": "Open", "type": "Trigger" }, { "name": "Locked", "type": "Bool", "defaultBool": true } ],
               "states": [
                 { "name": "Closed", "clip": { "name": "closed", "length": 1, "curves": [ { "path": "Body", "property": "localPosition.y", "keys": [[0, 0], [1, 0]] } ] } },
                 { "name": "Opening", "tag": "moving", "clip": { "name": "opening", "length": 0.5, "curves": [ { "path": "Body", "property": "localPosition.y", "keys": [[0, 0, 0, 6], [0.5, 3, 6, 0]] } ] },
