@@ -193,7 +193,7 @@ public sealed class AnimationClip
                 case "keys":
                 case "curve":
                     try { result.curve = AnimationCurve.FromJson(p.Value); }
-                    catch (FormatException ex) { throw new FormatException($"curve {index} ({result.path} {result.property}) of clip '{clip.name}': {ex.Message}"); }
+                    catch (FormatException ex) { throw new FormatException($"curve {index} ({result.property} on '{result.path}') of clip '{clip.name}': {ex.Message}"); }
                     hasKeys = true;
                     break;
                 default: throw new FormatException($"unknown field '{p.Name}' in curve {index} of clip '{clip.name}'");
@@ -201,7 +201,7 @@ public sealed class AnimationClip
         }
         if (AnimatedChannel.Parse(result.property) < 0)
             throw new FormatException($"curve {index} of clip '{clip.name}' has unknown property '{result.property}' (use localPosition, localEulerAngles or localScale with .x/.y/.z)");
-        if (!hasKeys) throw new FormatException($"curve {index} ({result.path} {result.property}) of clip '{clip.name}' has no keys");
+        if (!hasKeys) throw new FormatException($"curve {index} ({result.property} on '{result.path}') of clip '{clip.name}' has no keys");
         return result;
     }
 

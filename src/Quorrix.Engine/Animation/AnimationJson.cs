@@ -20,12 +20,6 @@ internal static class AnimationJson
         throw new FormatException($"{what} must be a number, not {Describe(e)}");
     }
 
-    public static int ReadInt(JsonElement e, string what)
-    {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return i;
-        throw new FormatException($"{what} must be a whole number, not {Describe(e)}");
-    }
-
     public static bool ReadBool(JsonElement e, string what) => e.ValueKind switch
     {
         JsonValueKind.True => true,

@@ -83,6 +83,41 @@ public sealed class AnimationAssetTests : IDisposable
     }
 
     [Fact]
+    public void Controller_with_embedded_clips_and_state_transitions_runs()
+    {
+        assets.Write("Animators/Door.json", """
+            { "$type": "AnimatorController", "name": "Door", "defaultState": "Closed",
+              "parameters": [ { "name": "Open", "type": "Trigger" }, { "name": "Locked", "type": "Bool", "defaultBool": true } ],
+              "states": [
+                { "name": "Closed", "clip": { "name": "closed", "length": 1, "curves": [ { "path": "Body", "property": "localPosition.y", "keys": [[0, 0], [1, 0]] } ] } },
+                { "name": "Opening", "tag": "moving", "clip": { "name": "opening", "length": 0.5, "curves": [ { "path": "Body", "property": "localPosition.y", "keys": [[0, 0, 0, 6], [0.5, 3, 6, 0]] } ] },
+                  "transitions": [ { "to": "Closed", "hasExitTime": true, "exitTime": 1, "duration": 0 } ] }
+              ],
+              "transitions": [ { "from": "Closed", "to": "Opening", "duration": 0,
+                                 "conditions": [ { "parameter": "Open", "mode": "If" }, { "parameter": "Locked", "mode": "IfNot" } ] } ] }
+            """);
+        var door = new SceneObject("Door");
+        var body = new SceneObject("Body").transform;
+        body.SetParent(door.transform, false);
+        var a = door.AddComponent<Animator>();
+        a.runtimeAnimatorController = Resources.Load<AnimatorController>("Animators/Door");
+        Assert.Empty(assets.errors);
+        Assert.True(a.GetBool("Locked"));
+        a.SetTrigger("Open");
+        a.Update(0.1f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Closed"));
+        a.SetBool("Locked", false);
+        a.Update(0.1f);
+        var info = a.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("Opening"));
+        Assert.True(info.IsTag("moving"));
+        a.Update(0.25f);
+        Assert.Equal(1.5f, body.localPosition.Y, 4);
+        a.Update(0.3f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Closed"));
+    }
+
+    [Fact]
     public void Asset_check_accepts_animation_assets_and_names_bad_ones()
     {
         assets.Write("Animations/Run.json", RunClip);
@@ -90,7 +125,7 @@ public sealed class AnimationAssetTests : IDisposable
         assets.Write("Animations/Bad.json", """{ "$type": "AnimationClip", "name": "Bad", "curves": [ { "path": "", "property": "localPosition.x", "keys": [[0]] } ] }""");
         var errors = AssetCheck.Run(assets.root).Select(e => e.ToString()).ToList();
         var error = Assert.Single(errors);
-        Assert.Equal("Asset 'Animations/Bad' type 'AnimationClip' field 'curves[0].keys': bad value [[0]]: AnimationCurve.FromJson failed: curve key 0 needs [time, value] or [time, value, in, out], got 1 numbers", error);
+        Assert.Equal("Asset 'Animations/Bad' type 'AnimationClip': AnimationClip.FromJson failed: curve 0 (localPosition.x on '') of clip 'Bad': curve key 0 needs [time, value] or [time, value, in, out], got 1 numbers", error);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace Quorrix.Engine.Tests.Animation;
 
@@ -271,39 +270,6 @@ public class AnimatorTests
             Assert.Single(sink.Messages, m => m == "Animator on 'Hero': parameter 'Nope' does not exist in controller 'Hero'");
         }
         finally { Log.RemoveSink(sink); }
-    }
-
-    [Fact]
-    public void Json_controller_with_embedded_clips_runs()
-    {
-        const string json = """
-            { "$type": "AnimatorController", "name": "Door", "defaultState": "Closed",
-              "parameters": [ { "name": "Open", "type": "Trigger" }, { "name": "Locked", "type": "Bool", "defaultBool": true } ],
-              "states": [
-                { "name": "Closed", "clip": { "name": "closed", "length": 1, "curves": [ { "path": "Body", "property": "localPosition.y", "keys": [[0, 0], [1, 0]] } ] } },
-                { "name": "Opening", "tag": "moving", "clip": { "name": "opening", "length": 0.5, "curves": [ { "path": "Body", "property": "localPosition.y", "keys": [[0, 0, 0, 6], [0.5, 3, 6, 0]] } ] },
-                  "transitions": [ { "to": "Closed", "hasExitTime": true, "exitTime": 1, "duration": 0 } ] }
-              ],
-              "transitions": [ { "from": "Closed", "to": "Opening", "duration": 0,
-                                 "conditions": [ { "parameter": "Open", "mode": "If" }, { "parameter": "Locked", "mode": "IfNot" } ] } ] }
-            """;
-        var c = AnimatorController.FromJson(JsonDocument.Parse(json).RootElement);
-        using var host = new EngineHost();
-        var rig = new Rig();
-        var a = rig.Play(c);
-        Assert.True(a.GetBool("Locked"));
-        a.SetTrigger("Open");
-        a.Update(0.1f);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Closed"));
-        a.SetBool("Locked", false);
-        a.Update(0.1f);
-        var info = a.GetCurrentAnimatorStateInfo(0);
-        Assert.True(info.IsName("Opening"));
-        Assert.True(info.IsTag("moving"));
-        a.Update(0.25f);
-        Assert.Equal(1.5f, rig.body.localPosition.Y, 4);
-        a.Update(0.3f);
-        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Closed"));
     }
 
     [Fact]
