@@ -1,0 +1,44 @@
+namespace Quorrix;
+
+/// <summary>Keeps released instances of a template for reuse; instances are never destroyed by the pool.</summary>
+public class SceneObjectPool<T> where T : Component
+{
+    public readonly Template Temp;
+    public Transform? mParent;
+    public readonly Stack<T> m_Stack = new();
+    public int countAll;
+
+    public int countInactive => m_Stack.Count;
+    public int countActive => countAll - countInactive;
+
+    public SceneObjectPool(Template temp, Transform? parent)
+    {
+        Temp = temp;
+        mParent = parent;
+    }
+
+    public T Get() => Get(mParent);
+
+    /// <summary>The most recently released instance, or a new one; activated and moved under parent.</summary>
+    public T Get(Transform? parent)
+    {
+        T element;
+        if (m_Stack.Count > 0) element = m_Stack.Pop();
+        else
+        {
+            var go = Temp.Instantiate(parent);
+            element = go.GetComponent<T>() ?? (T)go.AddComponent(typeof(T));
+            countAll++;
+        }
+        element.sceneObject.SetActive(true);
+        element.transform.SetParent(parent, true);
+        return element;
+    }
+
+    /// <summary>Deactivates the instance and keeps it for the next Get.</summary>
+    public void Release(T element)
+    {
+        element.sceneObject.SetActive(false);
+        m_Stack.Push(element);
+    }
+}

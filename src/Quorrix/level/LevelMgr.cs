@@ -1,0 +1,102 @@
+using System.Numerics;
+using corvid;
+
+namespace Quorrix;
+
+/// <summary>
+/// Root of one loaded level: gathers the level's map items and characters at creation, passes them the
+/// create, prepare and play calls, steps them with one scaled step per fixed step, ends the run when the chief
+/// wins or dies, and computes the camera follow target.
+/// </summary>
+public class LevelMgr : Behaviour, ISerializeField
+{
+    public int id;
+    public readonly List<MapItemBase> items = new();
+    public readonly List<Actor> actors = new();
+    public SceneAniBox? ani;
+    public float playTime;
+    public GoalBox? goal;
+    public int gold = 10;
+    public int defHp = 1;
+    public GuideBox? guide;
+    public Actor? chief;
+
+    /// <summary>Multiplier applied to every step.</summary>
+    public static float DeltaTimeScale = 1f;
+
+    /// <summary>Gathers and creates the level's objects.</summary>
+    public void OnCreat()
+    {
+        guide = GetComponentInChildren<GuideBox>(true);
+        goal = GetComponentInChildren<GoalBox>(true);
+        if (goal == null) Log.Error($"Level '{name}' has no GoalBox; it cannot end");
+        goal?.Init(this);
+        items.Clear();
+        actors.Clear();
+        sceneObject.GetComponentsInChildren(false, items);
+        sceneObject.GetComponentsInChildren(false, actors);
+        enabled = false; // switched on by Play
+
+        for (int i = 0; i < items.Count; i++) items[i].OnCreat();
+        chief = null;
+        foreach (var a in actors)
+        {
+            if (!a.isChief) continue;
+            chief = a;
+            break;
+        }
+        if (chief != null) chief.Init(defHp);
+        else Log.Error($"Level '{name}' has no chief");
+        ani?.OnCreat(this);
+    }
+
+    public void PrePlay()
+    {
+        for (int i = 0; i < items.Count; i++) items[i].PrePlay();
+    }
+
+    public void Play()
+    {
+        enabled = true;
+        playTime = 0f;
+        for (int i = 0; i < items.Count; i++) items[i].Play();
+    }
+
+    /// <summary>One step of the run; dtv in seconds before the level's time scale.</summary>
+    public void UpdateLogic(float dtv)
+    {
+        if (!enabled) return; // before Play, or while the game is paused
+        dtv = DeltaTimeScale * dtv;
+        playTime += dtv;
+        CDData.time += (int)MathF.Round(dtv * 1000f, MidpointRounding.ToEven);
+        int n = items.Count;
+        for (int i = 0; i < n; i++) items[i].UpdateLogic(dtv);
+        goal?.UpdateLogic(dtv);
+        checkOver();
+    }
+
+    private void checkOver()
+    {
+        if (chief == null) return;
+        if (chief.state == eActorState.Win) GameStart.Inst?.GameOver(true, 3);
+        else if (chief.state == eActorState.Dead) GameStart.Inst?.GameOver(false, 0);
+    }
+
+    /// <summary>The next camera target pose: the finale's while it follows, else the chief's, sideways within the track.</summary>
+    public CenterData GetActorsCenter(CenterData db, float dtv)
+    {
+        if (goal != null && goal.isGoalFollow()) return goal.GetActorsCenter(db, dtv);
+        if (chief == null) return db;
+        var c = chief.transform.position;
+        float w = DBStyle.Inst.clampXV;
+        float x = Mathf.Lerp(db.pos.X, Mathf.Clamp(c.X, -w, w), Mathf.Clamp01(dtv * 3f));
+        return new CenterData(new Vector3(x, c.Y, c.Z), Quaternion.Identity);
+    }
+
+    public void SerializeFieldInfo()
+    {
+        transform.localPosition = Vector3.Zero;
+        transform.localRotation = Quaternion.Identity;
+        transform.localScale = Vector3.One;
+    }
+}

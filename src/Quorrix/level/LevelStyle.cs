@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Quorrix;
+
+/// <summary>
+/// The level catalogue: which level to play next, how level resources are named, what a win pays, and the
+/// player's level progress, stored under keys prefixed with the asset's name.
+/// </summary>
+public class LevelStyle : BaseStyle<LevelStyle>
+{
+    /// <summary>The asset's name, the prefix of its preference keys.</summary>
+    public string name = "LevelStyle";
+
+    private int _curIndex;
+    private int _nextIndex;
+    private int _curMaxIndex = -1;
+    private List<DBLevelData> _datas = new();
+
+    public int GoldNum = 1000;
+    public int maxLevel = 100;
+    public Vector2 randomClamp = new(11, 20);
+    public ABTestResult result_b = new();
+    public List<string> levelUrl = new();
+
+    /// <summary>A level template handed in by the debug loader.</summary>
+    [NonSerialized] public Template? tempPrefab;
+
+    public int curIndex => _curIndex;
+
+    public int nextIndex
+    {
+        get => _nextIndex;
+        set
+        {
+            _nextIndex = value;
+            Preferences.SetInt(name + "_nextIndex", value);
+        }
+    }
+
+    public int curMaxIndex => _curMaxIndex;
+    public List<DBLevelData> datas => _datas;
+
+    /// <summary>Loads the stored progress.</summary>
+    public void Init()
+    {
+        _curMaxIndex = Preferences.GetInt(name + "_curMaxIndex", 0);
+        _curIndex = _nextIndex = Preferences.GetInt(name + "_nextIndex", 0);
+        var dbs = Preferences.GetString(name + "_dbs", "");
+        _datas = new List<DBLevelData>();
+        if (string.IsNullOrEmpty(dbs)) return;
+        try { _datas = JsonRecord.Deserialize<LevelRecords>(dbs).items; }
+        catch (JsonRecordException e)
+        {
+            // Keep the damaged text in the store until the next win replaces it.
+            Log.Error($"LevelStyle: stored level records '{name}_dbs' are damaged ({e.Message}); starting with none");
+        }
+    }
+
+    /// <summary>Chooses, loads and creates the next level; null when its template cannot be loaded.</summary>
+    public LevelMgr? LoadLevel()
+    {
+        int idx = _nextIndex;
+        _curIndex = idx;
+        if (idx > 4) SDKManager.InitLoadRewardAd();
+        if (idx > maxLevel) idx = Random.Range((int)randomClamp.X, (int)randomClamp.Y);
+        var ab = SDKStyle.Instance?.level;
+        string name = "Level_" + idx + "_" + (ab?.value ?? "a");
+        Log.Info("LoadLevel:" + name);
+        if (tempPrefab != null)
+        {
+            var debugLevel = tempPrefab.Instantiate().GetComponent<LevelMgr>();
+            tempPrefab = null;
+            if (debugLevel != null)
+            {
+                debugLevel.id = idx;
+                debugLevel.OnCreat();
+                return debugLevel;
+            }
+        }
+        if (!levelUrl.Contains(name)) name = "Level_" + idx + "_" + (ab?.defValue ?? "a");
+        var go = ResLoad.Inst.LoadGo("Levels/" + name, true, null);
+        if (go == null) return null;
+        var mgr = go.GetComponent<LevelMgr>();
+        if (mgr == null)
+        {
+            Log.Error($"Level 'Levels/{name}' has no LevelMgr on its root");
+            return null;
+        }
+        mgr.id = idx;
+        mgr.OnCreat();
+        return mgr;
+    }
+
+    /// <summary>Records a win of the current level and moves the progress on.</summary>
+    public void Win(int star)
+    {
+        int id = _curIndex;
+        nextIndex = id + 1;
+        _datas.RemoveAll(d => d.id == id);
+        _datas.Add(new DBLevelData(id, star));
+        Preferences.SetString(name + "_dbs", JsonRecord.Serialize(new LevelRecords { items = _datas }));
+    }
+
+    /// <summary>The record of a level, or (id, −1) when it was never won.</summary>
+    public DBLevelData GetLvData(int id)
+    {
+        foreach (var d in _datas)
+            if (d.id == id) return d;
+        return new DBLevelData(id, -1);
+    }
+
+    /// <summary>Debug loader: prepares a level from the given template.</summary>
+    public void gmLoad(Template template)
+    {
+        if (!Application.isPlaying) return;
+        tempPrefab = template;
+        GameStart.Inst?.PrePlay();
+    }
+
+    /// <summary>Refills <see cref="levelUrl"/> with the level files of an assets folder (a content-tool action).</summary>
+    public void Save(string levelsFolder)
+    {
+        levelUrl = Directory.Exists(levelsFolder)
+            ? Directory.GetFiles(levelsFolder, "*.json").Select(Path.GetFileNameWithoutExtension).Where(n => n != null).Select(n => n!).ToList()
+            : new List<string>();
+    }
+
+    /// <summary>The stored form of the won-level list.</summary>
+    [Serializable]
+    public sealed class LevelRecords
+    {
+        public List<DBLevelData> items = new();
+    }
+}

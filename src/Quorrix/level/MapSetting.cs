@@ -1,0 +1,17 @@
+namespace Quorrix;
+
+/// <summary>One scene look: its fog colour and its repeating scenery.</summary>
+public class MapSetting : Behaviour
+{
+    public MoveByZOff? move;
+    public Color fog = new(0.75f, 0.86f, 1f);
+
+    /// <summary>Shows or hides the look; shown, it sets the scene fog and puts the scenery back.</summary>
+    public void Init(bool v)
+    {
+        sceneObject.SetActive(v);
+        if (!v) return;
+        RenderSettings.fogColor = fog;
+        move?.ResetPos();
+    }
+}

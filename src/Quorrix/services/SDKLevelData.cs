@@ -1,0 +1,21 @@
+namespace Quorrix;
+
+/// <summary>
+/// The analytics record of the level being played. The event catalogue is not built yet: starts and results
+/// are written to the log only.
+/// </summary>
+public class SDKLevelData
+{
+    public int index;
+    public float startTime;
+
+    public void init(int levelIndex)
+    {
+        index = levelIndex;
+        startTime = Time.realtimeSinceStartup;
+        Log.Info($"SDKLevelData: level {levelIndex} started (analytics events are not built yet)");
+    }
+
+    public void Send(int result) =>
+        Log.Info($"SDKLevelData: level {index} ended with result {result} after {Time.realtimeSinceStartup - startTime:0.0}s (analytics events are not built yet)");
+}
