@@ -217,13 +217,21 @@ public sealed class Animator : Behaviour
     /// <summary>True while cross-fading between two states.</summary>
     public bool IsInTransition(int layerIndex) => next >= 0;
 
-    /// <summary>The clips of the current state (and of the next one during a cross-fade).</summary>
-    public AnimationClip[] GetCurrentAnimatorClipInfo(int layerIndex)
+    /// <summary>The clip of the current state with its blend weight (the state being left, during a cross-fade).</summary>
+    public AnimatorClipInfo[] GetCurrentAnimatorClipInfo(int layerIndex) =>
+        EnsureBound() && current >= 0 ? ClipInfo(current, next >= 0 ? 1f - FadeWeight() : 1f) : Array.Empty<AnimatorClipInfo>();
+
+    /// <summary>The clip of the state being faded into with its blend weight; empty when not in a transition.</summary>
+    public AnimatorClipInfo[] GetNextAnimatorClipInfo(int layerIndex) =>
+        EnsureBound() && next >= 0 ? ClipInfo(next, FadeWeight()) : Array.Empty<AnimatorClipInfo>();
+
+    private AnimatorClipInfo[] ClipInfo(int state, float weight)
     {
-        if (!EnsureBound() || current < 0) return Array.Empty<AnimationClip>();
-        var clip = graph!.states[current].clip;
-        return clip == null ? Array.Empty<AnimationClip>() : new[] { clip };
+        var clip = graph!.states[state].clip;
+        return clip == null ? Array.Empty<AnimatorClipInfo>() : new[] { new AnimatorClipInfo(clip, weight) };
     }
+
+    private float FadeWeight() => fadeDuration > 0f ? Mathf.Clamp01(fadeElapsed / fadeDuration) : 1f;
 
     /// <summary>True when the controller has a state with the hash.</summary>
     public bool HasState(int layerIndex, int stateId) => EnsureBound() && graph!.stateByHash.ContainsKey(stateId);
@@ -374,8 +382,7 @@ public sealed class Animator : Behaviour
             return;
         }
         var b = g.states[next];
-        float w = fadeDuration > 0f ? Mathf.Clamp01(fadeElapsed / fadeDuration) : 1f;
-        binding.Apply(g, current, ta, next, ClipTime(b, nextTime), w);
+        binding.Apply(g, current, ta, next, ClipTime(b, nextTime), FadeWeight());
     }
 
     private static float ClipTime(AnimatorState s, float normalized)

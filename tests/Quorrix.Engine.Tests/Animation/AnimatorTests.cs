@@ -218,6 +218,10 @@ public class AnimatorTests
         // Midway: position halfway from 0 to 2, rotation halfway from 0° to 90°.
         Assert.Equal(1f, rig.body.localPosition.Y, 4);
         Assert.Equal(45f, rig.arm.localEulerAngles.X, 2);
+        var leaving = Assert.Single(a.GetCurrentAnimatorClipInfo(0));
+        var coming = Assert.Single(a.GetNextAnimatorClipInfo(0));
+        Assert.Equal(("Idle", 0.5f), (leaving.clip.name, leaving.weight));
+        Assert.Equal(("Pose", 0.5f), (coming.clip.name, coming.weight));
         a.Update(0.5f);
         Assert.False(a.IsInTransition(0));
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Hold"));

@@ -199,13 +199,19 @@ public class TweenTests
     }
 
     [Fact]
-    public void Colour_tween_ends_on_its_colour()
+    public void Colour_and_vector_tweens_end_on_their_values()
     {
         using var host = new EngineHost();
         var c = Color.white;
+        var v2 = new Vector2(0.3f, 0.1f);
+        var v3 = new Vector3(0.3f, 0.1f, 0.7f);
         Tween.To(() => c, x => c = x, new Color(0.2f, 0.4f, 0.6f, 0f), 0.3f);
+        Tween.To(() => v2, x => v2 = x, new Vector2(-1.3f, 2.9f), 0.3f).SetEase(Ease.OutElastic);
+        Tween.To(() => v3, x => v3 = x, new Vector3(-1.3f, 2.9f, 0.1f), 0.3f).SetEase(Ease.InOutBack);
         host.Run(30);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0f), c);
+        Assert.Equal(new Vector2(-1.3f, 2.9f), v2);
+        Assert.Equal(new Vector3(-1.3f, 2.9f, 0.1f), v3);
     }
 
     [Fact]
