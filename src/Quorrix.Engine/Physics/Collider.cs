@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal Vector3 builtScale;
     internal Vector3 builtRelativePosition;
     internal Quaternion builtRelativeRotation = Quaternion.Identity;
+    internal Quaternion builtAxisRotation = Quaternion.Identity;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything.</summary>
     public bool isTrigger

@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
     public Quaternion syncedRotation;
     public bool massDirty;
     public Vector3 velocityBeforeStep;
+    public Vector3 angularVelocityBeforeStep;
 
     // Settings last given to the library, so unchanged ones are not re-applied (some discard solver state).
     private float appliedDampingStep = -1f;
@@ -26,6 +27,7 @@ internal sealed class PhysicsBody
     private Vector3 naturalVelocity;
     private Vector3 angularBeforeMove;
     private bool movingPosition, movingRotation;
+    private bool followingTransform;
 
     public PhysicsBody(RigidBody jbody, Rigidbody? rigidbody, Transform transform)
     {
@@ -67,21 +69,51 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>Teleports the body to its transform's pose when the transform was moved since the last sync.</summary>
-    public void SyncFromTransform()
+    /// <summary>
+    /// Brings the body to its transform's pose when the transform was moved since the last sync. With
+    /// <paramref name="stepping"/>, a kinematic body travels there during the coming step instead (so it pushes what
+    /// is in its way) unless the jump is too large to be a motion; everything else is teleported.
+    /// </summary>
+    public void SyncFromTransform(bool stepping = false)
     {
         var pos = transform.position;
         var rot = transform.rotation;
         if (pos == syncedPosition && rot == syncedRotation) return;
-        if (pos != syncedPosition) jbody.Position = ToJ(pos);
-        if (rot != syncedRotation) jbody.Orientation = ToJ(rot);
+        var rb = rigidbody;
+        if (stepping && rb != null && rb.isKinematic && !rb.hasMovePosition && !rb.hasMoveRotation && IsMotion(pos, rot))
+        {
+            if (pos != syncedPosition) rb.MovePosition(pos);
+            if (rot != syncedRotation) rb.MoveRotation(rot);
+            followingTransform = true;
+        }
+        else
+        {
+            if (pos != syncedPosition) jbody.Position = ToJ(pos);
+            if (rot != syncedRotation) jbody.Orientation = ToJ(rot);
+        }
         syncedPosition = pos;
         syncedRotation = rot;
     }
 
+    private bool IsMotion(Vector3 pos, Quaternion rot) =>
+        Vector3.DistanceSquared(pos, syncedPosition) <= MaximumMotion * MaximumMotion
+        && MathF.Abs(Quaternion.Dot(Quaternion.Normalize(rot), syncedRotation)) >= MaximumTurnCos;
+
+    // A kinematic transform that jumps further than this in one step is teleported, not swept.
+    private const float MaximumMotion = 2f;
+    private static readonly float MaximumTurnCos = MathF.Cos(30f * MathF.PI / 180f); // half of a 60 degree turn
+
     /// <summary>Writes the simulated pose to the transform (dynamic bodies and moved kinematic bodies).</summary>
     public void WriteToTransform()
     {
+        if (followingTransform)
+        {
+            // The transform already holds the pose the body travelled to; keep it exactly.
+            followingTransform = false;
+            return;
+        }
+        // A kinematic body that was given no velocity has not moved; float noise must not nudge its transform.
+        if (rigidbody != null && rigidbody.isKinematic && velocityBeforeStep == Vector3.Zero && angularVelocityBeforeStep == Vector3.Zero) return;
         var pos = ToNumerics(jbody.Position);
         var rot = Quaternion.Normalize(ToNumerics(jbody.Orientation));
         if (pos == syncedPosition && rot == syncedRotation) return;
@@ -170,6 +202,7 @@ internal sealed class PhysicsBody
             jbody.SetActivationState(true);
         }
         velocityBeforeStep = ToNumerics(jbody.Velocity);
+        angularVelocityBeforeStep = ToNumerics(jbody.AngularVelocity);
     }
 
     /// <summary>After the step: take the move's velocity back out so the body does not keep drifting.</summary>

@@ -184,10 +184,11 @@ public sealed class PhysicsWorld : EngineSystem
         try
         {
             var primitive = c.CreateShape(scale, out var axisRotation);
-            var offset = relPos + Vector3.Transform(c.center * scale, relRot);
-            var rot = Quaternion.Normalize(relRot * axisRotation);
+            c.builtAxisRotation = axisRotation;
+            var (offset, rot) = ShapePose(c, scale, relPos, relRot);
             bool turned = MathF.Abs(rot.W) < 0.999999f;
-            if (offset.LengthSquared() < 1e-12f && !turned) shape = primitive;
+            // A child collider may move within its body, so it always gets a transform that can be updated in place.
+            if (t == body.transform && offset.LengthSquared() < 1e-12f && !turned) shape = primitive;
             else shape = new TransformedShape(primitive, ToJ(offset), JMatrix.CreateFromQuaternion(ToJ(rot)));
         }
         catch (ArgumentException e)
@@ -202,6 +203,10 @@ public sealed class PhysicsWorld : EngineSystem
         colliderOfShape[shape.ShapeId] = c;
         if (body.rigidbody != null) body.massDirty = true;
     }
+
+    /// <summary>Where a collider's shape sits in its body: its pose relative to the body, then its centre and axis.</summary>
+    private static (Vector3 offset, Quaternion rotation) ShapePose(Collider c, Vector3 scale, Vector3 relPos, Quaternion relRot) =>
+        (relPos + Vector3.Transform(c.center * scale, relRot), Quaternion.Normalize(relRot * c.builtAxisRotation));
 
     private void Detach(Collider c)
     {
@@ -260,7 +265,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (disposed || fixedDeltaTime <= 0f) return;
         float dt = fixedDeltaTime;
-        Synchronize();
+        Synchronize(stepping: true);
 
         foreach (var rb in rigidbodies)
         {
@@ -287,7 +292,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Makes the world match the scene: new colliders, rebuilt shapes, moved transforms, masses.</summary>
-    private void Synchronize()
+    private void Synchronize(bool stepping)
     {
         if (pending.Count > 0)
         {
@@ -298,7 +303,7 @@ public sealed class PhysicsWorld : EngineSystem
                 if (c.world == this && c.body == null) Attach(c);
         }
 
-        foreach (var body in bodies) body.SyncFromTransform();
+        foreach (var body in bodies) body.SyncFromTransform(stepping);
 
         // Shapes follow changes of size, centre, trigger flag, scale, and of a child collider's pose in its body.
         shapesDirty = false;
@@ -308,16 +313,28 @@ public sealed class PhysicsWorld : EngineSystem
             var body = c.body;
             if (body == null) continue;
             var t = c.transform;
-            bool rebuild = c.shapeDirty || Vector3.Abs(t.lossyScale) != c.builtScale;
-            if (!rebuild && t != body.transform)
+            var scale = Vector3.Abs(t.lossyScale);
+            if (!c.shapeDirty && scale == c.builtScale)
             {
+                if (t == body.transform) continue;
                 var inv = Quaternion.Inverse(body.transform.rotation);
                 var relPos = Vector3.Transform(t.position - body.transform.position, inv);
                 var relRot = Quaternion.Normalize(inv * t.rotation);
-                rebuild = Vector3.DistanceSquared(relPos, c.builtRelativePosition) > 1e-10f
-                          || MathF.Abs(Quaternion.Dot(relRot, c.builtRelativeRotation)) < 0.9999999f;
+                if (Vector3.DistanceSquared(relPos, c.builtRelativePosition) <= 1e-10f
+                    && MathF.Abs(Quaternion.Dot(relRot, c.builtRelativeRotation)) >= 0.9999999f) continue;
+                if (c.shape is TransformedShape moved)
+                {
+                    // A child that moved within its body (a swinging part): move the shape, keep its contacts.
+                    var (offset, rot) = ShapePose(c, scale, relPos, relRot);
+                    moved.Translation = ToJ(offset);
+                    moved.Transformation = JMatrix.CreateFromQuaternion(ToJ(rot));
+                    c.builtRelativePosition = relPos;
+                    c.builtRelativeRotation = relRot;
+                    if (body.isDynamic) body.massDirty = true;
+                    body.jbody.SetActivationState(true);
+                    continue;
+                }
             }
-            if (!rebuild) continue;
             Detach(c);
             Attach(c);
         }
@@ -341,7 +358,7 @@ public sealed class PhysicsWorld : EngineSystem
                 if (body.transform.position != body.syncedPosition || body.transform.rotation != body.syncedRotation) { moved = true; break; }
             if (!moved) return;
         }
-        Synchronize();
+        Synchronize(stepping: false);
     }
 
     // ---- overlaps and contacts -----------------------------------------------------------------------
