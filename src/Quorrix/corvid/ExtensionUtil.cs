@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Text;
+using Quorrix.Engine.UI;
 
 namespace corvid;
 
@@ -31,6 +32,105 @@ public static class ExtensionUtil
             if (found != null) return found;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Centre of grid entry i measured from the list's upper left corner (y grows downwards, so it is negative).
+    /// A fixed row count fills columns first, a fixed column count rows first; a flexible grid puts entry i at (i, i).
+    /// </summary>
+    public static Vector2 GetPosByIndex(GridLayoutGroup grid, int i)
+    {
+        int column, row;
+        switch (grid.constraint)
+        {
+            case GridLayoutGroup.Constraint.FixedRowCount:
+                column = i / grid.constraintCount;
+                row = i % grid.constraintCount;
+                break;
+            case GridLayoutGroup.Constraint.FixedColumnCount:
+                row = i / grid.constraintCount;
+                column = i % grid.constraintCount;
+                break;
+            default:
+                column = row = i;
+                break;
+        }
+        var cell = grid.cellSize;
+        var spacing = grid.spacing;
+        float x = spacing.X * column + (column + 0.5f) * cell.X + grid.padding.left;
+        float y = -(spacing.Y * row + (row + 0.5f) * cell.Y) - grid.padding.top;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Content width of n entries: 0 for n &lt;= 0 or no grid.</summary>
+    public static float GetWidth(GridLayoutGroup? grid, int n)
+    {
+        if (grid == null || n <= 0) return 0f;
+        int columns = grid.constraint switch
+        {
+            GridLayoutGroup.Constraint.FixedRowCount => CeilDiv(n, grid.constraintCount),
+            GridLayoutGroup.Constraint.FixedColumnCount => grid.constraintCount,
+            _ => n,
+        };
+        return (grid.cellSize.X + grid.spacing.X) * columns + grid.padding.left + grid.padding.right - grid.spacing.X;
+    }
+
+    /// <summary>Content height of n entries (0 without a grid).</summary>
+    public static float GetHeight(GridLayoutGroup? grid, int n)
+    {
+        if (grid == null) return 0f;
+        int rows = grid.constraint switch
+        {
+            GridLayoutGroup.Constraint.FixedRowCount => grid.constraintCount,
+            GridLayoutGroup.Constraint.FixedColumnCount => CeilDiv(n, grid.constraintCount),
+            _ => n,
+        };
+        return (grid.cellSize.Y + grid.spacing.Y) * rows + grid.padding.top + grid.padding.bottom - grid.spacing.Y;
+    }
+
+    private static int CeilDiv(int n, int d) => n <= 0 ? 0 : (n + d - 1) / d;
+
+    /// <summary>Editor-time layout driving; there is nothing to record while the game runs.</summary>
+    public static void AddDriven(this RectTransform rt, EngineObject driver)
+    {
+        _ = rt;
+        _ = driver;
+    }
+
+    /// <summary>Switches interaction and ray blocking of the element's subtree through its canvas group (added when missing).</summary>
+    public static void SetMouseEnable(this Component element, bool b)
+    {
+        var group = element.AddComp<CanvasGroup>();
+        group.interactable = b;
+        group.blocksRaycasts = b;
+    }
+
+    /// <summary>Sets the alpha of the element's canvas group (added when missing).</summary>
+    public static void SetAlpha(this Component element, float alpha) => element.AddComp<CanvasGroup>().alpha = alpha;
+
+    /// <summary>
+    /// Fades every graphic in the element's subtree (inactive ones included) to alpha over time seconds.
+    /// On a graphic, call this through the class (or on its object): the graphic's own method fades only itself.
+    /// </summary>
+    public static void CrossFadeAlpha(this Component element, float alpha, float time, bool ignoreTimeScale) =>
+        CrossFadeAlpha(element.sceneObject, alpha, time, ignoreTimeScale);
+
+    /// <summary>Fades every graphic in the object's subtree (inactive ones included) to alpha over time seconds.</summary>
+    public static void CrossFadeAlpha(this SceneObject element, float alpha, float time, bool ignoreTimeScale)
+    {
+        foreach (var g in element.GetComponentsInChildren<Graphic>(includeInactive: true))
+            g.CrossFadeAlpha(alpha, time, ignoreTimeScale);
+    }
+
+    /// <summary>
+    /// The graphic of the input's first child when that child is named like the input followed by " Input Caret";
+    /// otherwise null.
+    /// </summary>
+    public static Graphic? Caret(this InputField input)
+    {
+        if (input.transform.childCount == 0) return null;
+        var child = input.transform.GetChild(0);
+        return child.sceneObject.name == input.sceneObject.name + " Input Caret" ? child.sceneObject.GetComponent<Graphic>() : null;
     }
 
     /// <summary>A copy of array with item appended.</summary>

@@ -157,6 +157,19 @@ public static class MathX
                 if (arr[j] > arr[j + 1]) (arr[j], arr[j + 1]) = (arr[j + 1], arr[j]);
     }
 
+    /// <summary>
+    /// The box enclosing the bounds of every renderer on obj and its descendants (inactive ones when asked);
+    /// a zero box at the origin when there are none.
+    /// </summary>
+    public static Bounds calcBounds(SceneObject obj, bool includeInactive)
+    {
+        var renderers = obj.GetComponentsInChildren<Renderer>(includeInactive);
+        if (renderers.Length == 0) return new Bounds(Vector3.Zero, Vector3.Zero);
+        var box = renderers[0].bounds;
+        for (int i = 1; i < renderers.Length; i++) box.Encapsulate(renderers[i].bounds);
+        return box;
+    }
+
     /// <summary>Seconds from now until date (negative for a date in the past).</summary>
     public static double TimeSpanNow(DateTime date) => (date - DateTime.Now).TotalSeconds;
 

@@ -51,6 +51,34 @@ public static class VectorTools
     /// <summary>The point at most length from start towards end.</summary>
     public static Vector2 LerpSpeed(Vector2 start, Vector2 end, float length) => Vector2.MoveTowards(start, end, length);
 
+    /// <summary>The rectangle grown by size on every side (2 × size in total per axis).</summary>
+    public static Rect AddRectSize(Rect rect, Vector2 size) =>
+        new(rect.x - size.X, rect.y - size.Y, rect.width + 2f * size.X, rect.height + 2f * size.Y);
+
+    /// <summary>The rectangle grown by size on every side of both axes.</summary>
+    public static Rect AddRectSize(Rect rect, float size) => AddRectSize(rect, new Vector2(size, size));
+
+    /// <summary>pos with x clamped to the rectangle's x range and z to its y range.</summary>
+    public static Vector3 ClampPosition(Rect rect, Vector3 pos) =>
+        new(Math.Clamp(pos.X, rect.xMin, rect.xMax), pos.Y, Math.Clamp(pos.Z, rect.yMin, rect.yMax));
+
+    /// <summary>
+    /// The x/z bounding rectangle of the points grown by off on every side; one point gives a 1 × 1 rectangle
+    /// centred on it, no points (0, 0, 1, 1).
+    /// </summary>
+    public static Rect CreatRect(IList<Vector3>? points, float off)
+    {
+        if (points == null || points.Count == 0) return new Rect(0f, 0f, 1f, 1f);
+        if (points.Count == 1) return new Rect(points[0].X - 0.5f, points[0].Z - 0.5f, 1f, 1f);
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+        }
+        return Rect.MinMaxRect(minX - off, minZ - off, maxX + off, maxZ + off);
+    }
+
     /// <summary>Packs the cell of pos into one id: column in the high 16 bits, row in the low 16.</summary>
     public static int calculatePageIDByPos(Vector3 pos, Vector2 cell) =>
         ((int)(pos.X / cell.X) << 16) | ((int)(pos.Z / cell.Y) & 0xFFFF);
