@@ -11,7 +11,7 @@ internal sealed unsafe class LitShader : IDisposable
     public Raylib_cs.Material material;
     public readonly int color, emission, surface, texST, cameraPos, ambSky, ambEquator, ambGround;
     public readonly int dirCount, dirDir, dirColor, pointCount, pointPos, pointColor, lightMask;
-    public readonly int fog, fogSky, skyTop, skyBottom, sunDir, sunColor;
+    public readonly int fog, fogSky, skyTop, skyBottom, skySharpness, sunDir, sunColor;
 
     public LitShader()
     {
@@ -24,7 +24,7 @@ internal sealed unsafe class LitShader : IDisposable
         cameraPos = Loc("uCameraPos"); ambSky = Loc("uAmbSky"); ambEquator = Loc("uAmbEquator"); ambGround = Loc("uAmbGround");
         dirCount = Loc("uDirCount"); dirDir = Loc("uDirDir"); dirColor = Loc("uDirColor");
         pointCount = Loc("uPointCount"); pointPos = Loc("uPointPos"); pointColor = Loc("uPointColor"); lightMask = Loc("uLightMask");
-        fog = Loc("uFog"); fogSky = Loc("uFogSky"); skyTop = Loc("uSkyTop"); skyBottom = Loc("uSkyBottom");
+        fog = Loc("uFog"); fogSky = Loc("uFogSky"); skyTop = Loc("uSkyTop"); skyBottom = Loc("uSkyBottom"); skySharpness = Loc("uSkySharpness");
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor");
     }
 

@@ -10,7 +10,7 @@ public sealed class MeshRendererDrawer : IRendererDrawer
         var mr = (MeshRenderer)renderer;
         var mesh = mr.mesh;
         if (mesh == null) return;
-        var mats = mr.sharedMaterials;
+        var mats = mr.materialsView;
         if (mats.Length == 0) return;
         var world = mr.transform.localToWorldMatrix;
         var block = mr.HasPropertyBlock() ? mr.propertyBlock : null;

@@ -171,6 +171,7 @@ public sealed unsafe class RenderContext
         lit.Set(lit.fogSky, RenderSettings.fogUsesSkyColor ? 1f : 0f);
         lit.Set(lit.skyTop, Rgb(RenderSettings.skyTopColor));
         lit.Set(lit.skyBottom, Rgb(RenderSettings.skyBottomColor));
+        lit.Set(lit.skySharpness, RenderSettings.skyGradientSharpness);
     }
 
     internal static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);

@@ -39,7 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BackToFront backToFront = new();
     private readonly Shader skyShader;
     private readonly Raylib_cs.Material skyMaterial;
-    private readonly int skyTop, skyBottom, sunDir, sunColor;
+    private readonly int skyTop, skyBottom, skySharpness, sunDir, sunColor;
     private readonly Shader shadowShader;
     private readonly Raylib_cs.Material shadowMaterial;
     private readonly int shadowColor, shadowSoftness, shadowCamera, shadowFog;
@@ -61,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skyMaterial.Shader = skyShader;
         skyTop = RL.GetShaderLocation(skyShader, "uSkyTop");
         skyBottom = RL.GetShaderLocation(skyShader, "uSkyBottom");
+        skySharpness = RL.GetShaderLocation(skyShader, "uSkySharpness");
         sunDir = RL.GetShaderLocation(skyShader, "uSunDir");
         sunColor = RL.GetShaderLocation(skyShader, "uSunColor");
 
@@ -214,6 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sc = sunLight != null ? sunLight.color * sunLight.intensity : Color.white;
         RL.SetShaderValue(skyShader, skyTop, RenderContext.Rgb(RenderSettings.skyTopColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(skyShader, skyBottom, RenderContext.Rgb(RenderSettings.skyBottomColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(skyShader, skySharpness, RenderSettings.skyGradientSharpness, ShaderUniformDataType.Float);
         RL.SetShaderValue(skyShader, sunDir, dir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(skyShader, sunColor, RenderContext.Rgb(sc), ShaderUniformDataType.Vec3);
         Rlgl.DisableDepthMask();

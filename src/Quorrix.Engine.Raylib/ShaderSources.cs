@@ -9,17 +9,18 @@ internal static class ShaderSources
         uniform vec3 uSkyBottom;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
+        uniform float uSkySharpness;
 
         vec3 skyColor(vec3 dir)
         {
-            float t = smoothstep(0.0, 1.0, clamp(dir.y / 0.6, 0.0, 1.0));
+            float t = 1.0 - exp(-max(dir.y, 0.0) * uSkySharpness);
             return mix(uSkyBottom, uSkyTop, t);
         }
 
         // A soft shoulder instead of hard clipping keeps bright lit colours from flattening to white.
         vec3 shoulder(vec3 c)
         {
-            const float knee = 0.82;
+            const float knee = 0.88;
             vec3 over = max(c - knee, 0.0);
             return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
         }

@@ -21,18 +21,13 @@ public sealed class CoreDemo : IDemo
     public void Build(ScriptedInput? bot)
     {
         RenderSettings.Reset();
-        RenderSettings.skyTopColor = new Color(0.30f, 0.58f, 0.95f);
-        RenderSettings.skyBottomColor = new Color(0.80f, 0.90f, 1.00f);
         RenderSettings.fogDensity = 0.011f;
-        RenderSettings.ambientSkyColor = new Color(0.62f, 0.70f, 0.88f);
-        RenderSettings.ambientEquatorColor = new Color(0.60f, 0.60f, 0.70f);
-        RenderSettings.ambientGroundColor = new Color(0.45f, 0.42f, 0.50f);
 
         var sun = new SceneObject("Sun");
         sun.transform.rotation = Quaternion.Euler(52f, -28f, 0f);
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 0.75f;
+        light.intensity = 0.72f;
 
         BuildTrack();
         BuildGates();
@@ -57,9 +52,9 @@ public sealed class CoreDemo : IDemo
     private static void BuildTrack()
     {
         var root = new SceneObject("Track").transform;
-        var tileA = Mat(0.95f, 0.96f, 0.99f, "track_a", rim: 0.2f, specular: 0.08f);
-        var tileB = Mat(0.88f, 0.90f, 0.97f, "track_b", rim: 0.2f, specular: 0.08f);
-        var rail = Mat(1.00f, 0.52f, 0.74f, "rail", rim: 0.3f, specular: 0.3f);
+        var tileA = Mat(0.96f, 0.96f, 1.00f, "track_a", rim: 0.15f, specular: 0.06f);
+        var tileB = Mat(0.80f, 0.82f, 0.95f, "track_b", rim: 0.15f, specular: 0.06f);
+        var rail = Mat(1.00f, 0.46f, 0.72f, "rail", rim: 0.3f, specular: 0.3f);
         var railTop = Mat(1.00f, 0.80f, 0.90f, "rail_top", rim: 0.3f, specular: 0.3f);
         var stripe = Mat(0.72f, 0.80f, 0.96f, "stripe", rim: 0f, specular: 0f);
         var under = Mat(0.62f, 0.66f, 0.86f, "under", rim: 0.25f, specular: 0f);
@@ -122,7 +117,8 @@ public sealed class CoreDemo : IDemo
         var coneMat = Mat(1.0f, 0.5f, 0.15f, "cone", rim: 0.35f, specular: 0.3f);
         var white = Mat(0.97f, 0.97f, 1.0f, "white");
         var crate = Mat(0.55f, 0.78f, 0.95f, "crate", rim: 0.3f, specular: 0.2f);
-        var torus = Mesh.Primitive(PrimitiveType.Torus);
+        var coinMesh = PrimitiveMeshes.CreateCylinder(0.5f, 0.16f, 40);
+        var rimMesh = PrimitiveMeshes.CreateTorus(0.5f, 0.07f, 40, 10);
         var cone = Mesh.Primitive(PrimitiveType.Cone);
         var crateMesh = PrimitiveMeshes.CreateRoundedBox(new Vector3(1f, 1f, 1f), 0.12f, 3);
 
@@ -130,7 +126,8 @@ public sealed class CoreDemo : IDemo
         {
             float z = 12f + i * 2.2f + (i / 8) * 14f;
             float x = MathF.Sin(i * 0.55f) * 1.8f;
-            var coin = Prop("Coin", torus, gold, new Vector3(x, 0.9f, z), new Vector3(0.9f, 0.9f, 0.9f), new Vector3(90, 0, 0));
+            var coin = Prop("Coin", coinMesh, gold, new Vector3(x, 0.9f, z), new Vector3(0.8f, 0.8f, 0.8f), new Vector3(90, 0, 0));
+            Part(coin.transform, "Rim", rimMesh, gold, Vector3.Zero, Vector3.One);
             var spin = coin.sceneObject.AddComponent<Spinner>();
             spin.phase = i * 0.7f;
             spin.bobHeight = 0.1f;

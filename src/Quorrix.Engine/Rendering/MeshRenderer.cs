@@ -24,32 +24,40 @@ public class MeshRenderer : Renderer
             ownsMaterial = false;
             if (value == null) { materials = none; return; }
             if (materials.Length == 0) materials = new[] { value };
-            else materials[0] = value;
+            else materials[0] = value; // the array is this renderer's own (the setter below copies)
         }
     }
 
-    /// <summary>Every shared material; the mesh is drawn once per material.</summary>
+    /// <summary>
+    /// Every shared material; the mesh is drawn once per material. Reading gives a copy and setting copies the
+    /// array, so renderers (and clones) never share one array.
+    /// </summary>
     public Material[] sharedMaterials
     {
-        get => materials;
-        set { materials = value ?? none; ownsMaterial = false; }
+        get => (Material[])materials.Clone();
+        set { materials = value == null || value.Length == 0 ? none : (Material[])value.Clone(); ownsMaterial = false; }
     }
 
-    /// <summary>This renderer's own material: the first shared one is copied on first use, so edits touch only this renderer.</summary>
+    /// <summary>The shared materials without copying, for drawers (do not change the array).</summary>
+    public ReadOnlySpan<Material> materialsView => materials;
+
+    /// <summary>
+    /// This renderer's own material: the first shared one is copied on first use, so edits touch only this
+    /// renderer. Read-only on purpose: reading has that side effect, so copying tools must not read it as data.
+    /// </summary>
     public Material material
     {
         get
         {
             if (!ownsMaterial)
             {
-                var copy = new Material(sharedMaterial ?? new Material()) ;
-                copy.name = (sharedMaterial?.name ?? "Material") + " (Instance)";
+                var source = sharedMaterial ?? new Material();
+                var copy = new Material(source) { name = source.name + " (Instance)" };
                 sharedMaterial = copy;
                 ownsMaterial = true;
             }
             return materials[0];
         }
-        set { sharedMaterial = value; ownsMaterial = true; }
     }
 
     /// <summary>True when <see cref="SetPropertyBlock"/> gave overrides.</summary>
@@ -85,7 +93,7 @@ public class MeshRenderer : Renderer
         {
             if (block.hasColor && block.color.a < 0.999f) return true;
             for (int i = 0; i < materials.Length; i++)
-                if (materials[i] != null && (materials[i].transparent)) return true;
+                if (materials[i] != null && materials[i].transparent) return true;
             return false;
         }
     }

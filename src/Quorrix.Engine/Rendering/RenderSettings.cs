@@ -14,6 +14,9 @@ public static class RenderSettings
     /// <summary>Sky colour at the horizon (and below it).</summary>
     public static Color skyBottomColor { get; set; }
 
+    /// <summary>How quickly the sky turns from the horizon colour to the top colour as the view rises (higher is quicker).</summary>
+    public static float skyGradientSharpness { get; set; }
+
     /// <summary>Ambient light from above (hemisphere ambient).</summary>
     public static Color ambientSkyColor { get; set; }
 
@@ -61,11 +64,12 @@ public static class RenderSettings
     /// <summary>Restores the defaults: a bright blue sky, soft ambient, light fog, soft shadows.</summary>
     public static void Reset()
     {
-        skyTopColor = new Color(0.29f, 0.56f, 0.93f);
-        skyBottomColor = new Color(0.78f, 0.89f, 0.98f);
-        ambientSkyColor = new Color(0.66f, 0.74f, 0.90f);
-        ambientEquatorColor = new Color(0.62f, 0.62f, 0.68f);
-        ambientGroundColor = new Color(0.42f, 0.38f, 0.42f);
+        skyTopColor = new Color(0.25f, 0.52f, 0.93f);
+        skyBottomColor = new Color(0.80f, 0.90f, 0.99f);
+        skyGradientSharpness = 6f;
+        ambientSkyColor = new Color(0.47f, 0.52f, 0.66f);
+        ambientEquatorColor = new Color(0.42f, 0.44f, 0.52f);
+        ambientGroundColor = new Color(0.30f, 0.28f, 0.34f);
         ambientIntensity = 1f;
         fog = true;
         fogColor = skyBottomColor;
@@ -93,7 +97,7 @@ public static class RenderSettings
     public static Color SkyColorFor(Vector3 direction)
     {
         float y = direction.LengthSquared() > 0f ? Vector3.Normalize(direction).Y : 0f;
-        float t = Mathf.SmoothStep(0f, 1f, Mathf.Clamp01(y / 0.6f));
+        float t = 1f - MathF.Exp(-MathF.Max(y, 0f) * skyGradientSharpness);
         return Color.Lerp(skyBottomColor, skyTopColor, t);
     }
 }
