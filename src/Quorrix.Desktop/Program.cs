@@ -27,12 +27,7 @@ public static class Program
         Application.productName = "Quorrix";
         if (options.seed is int seed) Random.InitState(seed);
 
-        if (options.checkAssets)
-        {
-            // The strict asset check belongs to the templates work and is not in this build yet.
-            Log.Error("--check-assets: the asset check is not available in this build yet; nothing was checked");
-            return 1;
-        }
+        if (options.checkAssets) return AssetCheck.RunCommand(Resources.root);
 
         return Run(options);
     }
