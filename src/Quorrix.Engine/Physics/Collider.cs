@@ -74,8 +74,11 @@ public abstract class Collider : Behaviour
 
     protected sealed override void OnDisable() => world?.RemoveCollider(this);
 
-    /// <summary>The untransformed shape for the given absolute world scale, its local axis turn, and its size.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);
+    /// <summary>The untransformed shape for the given absolute world scale and its local axis turn; null (logged) when it cannot be made.</summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale, out Quaternion axisRotation);
+
+    /// <summary>True when the shape's source changed in a way the collider cannot see through its own setters.</summary>
+    internal virtual bool shapeOutdated => false;
 
     /// <summary>The box around the shape in the object's local space.</summary>
     internal abstract Bounds LocalBounds();

@@ -142,6 +142,8 @@ internal sealed class PhysicsBody
                 jbody.SetActivationState(true);
             }
             if (jbody.AffectedByGravity != rb.useGravity) jbody.AffectedByGravity = rb.useGravity;
+            bool ccd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+            if (jbody.EnableCcd != ccd) jbody.EnableCcd = ccd;
             var allowed = AllowedMotion(rb.constraints);
             if (jbody.AllowedMotion != allowed) jbody.AllowedMotion = allowed;
             appliedDampingStep = -1f;

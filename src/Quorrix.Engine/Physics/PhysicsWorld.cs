@@ -78,7 +78,12 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (disposed || rb.world == this) return;
         rb.world = this;
-        rigidbodies.Add(rb);
+        // Kept parents before children: a parent body's write-back moves its children's transforms, so nested
+        // bodies must write theirs afterwards.
+        int depth = Depth(rb.transform);
+        int at = rigidbodies.Count;
+        while (at > 0 && Depth(rigidbodies[at - 1].transform) > depth) at--;
+        rigidbodies.Insert(at, rb);
         var jb = world.CreateRigidBody();
         var body = new PhysicsBody(jb, rb, rb.transform);
         rb.body = body;
@@ -129,6 +134,13 @@ public sealed class PhysicsWorld : EngineSystem
         rb.world = null;
     }
 
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p != null; p = p.parent) d++;
+        return d;
+    }
+
     /// <summary>Drops a collider's references after the world is gone.</summary>
     private static void Forget(Collider c)
     {
@@ -151,6 +163,9 @@ public sealed class PhysicsWorld : EngineSystem
     private void Attach(Collider c)
     {
         var rb = FindRigidbody(c);
+        var bodyTransform = rb != null ? rb.transform : c.transform;
+        var shape = BuildShape(c, bodyTransform);
+        if (shape == null) return; // logged; tried again when the collider changes
         PhysicsBody body;
         if (rb != null) body = rb.body!;
         else
@@ -160,19 +175,24 @@ public sealed class PhysicsWorld : EngineSystem
             body = new PhysicsBody(jb, null, c.transform);
             bodies.Add(body);
         }
-        BuildShape(c, body);
+        body.jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.shape = shape;
+        c.body = body;
+        body.colliders.Add(c);
+        colliderOfShape[shape.ShapeId] = c;
+        if (body.rigidbody != null) body.massDirty = true;
     }
 
-    private void BuildShape(Collider c, PhysicsBody body)
+    private static RigidBodyShape? BuildShape(Collider c, Transform bodyTransform)
     {
         var t = c.transform;
         var scale = Vector3.Abs(t.lossyScale);
         Vector3 relPos = Vector3.Zero;
         Quaternion relRot = Quaternion.Identity;
-        if (t != body.transform)
+        if (t != bodyTransform)
         {
-            var inv = Quaternion.Inverse(body.transform.rotation);
-            relPos = Vector3.Transform(t.position - body.transform.position, inv);
+            var inv = Quaternion.Inverse(bodyTransform.rotation);
+            relPos = Vector3.Transform(t.position - bodyTransform.position, inv);
             relRot = Quaternion.Normalize(inv * t.rotation);
         }
         c.builtScale = scale;
@@ -180,28 +200,22 @@ public sealed class PhysicsWorld : EngineSystem
         c.builtRelativeRotation = relRot;
         c.shapeDirty = false;
 
-        RigidBodyShape shape;
         try
         {
             var primitive = c.CreateShape(scale, out var axisRotation);
+            if (primitive == null) return null;
             c.builtAxisRotation = axisRotation;
             var (offset, rot) = ShapePose(c, scale, relPos, relRot);
             bool turned = MathF.Abs(rot.W) < 0.999999f;
             // A child collider may move within its body, so it always gets a transform that can be updated in place.
-            if (t == body.transform && offset.LengthSquared() < 1e-12f && !turned) shape = primitive;
-            else shape = new TransformedShape(primitive, ToJ(offset), JMatrix.CreateFromQuaternion(ToJ(rot)));
+            if (t == bodyTransform && offset.LengthSquared() < 1e-12f && !turned) return primitive;
+            return new TransformedShape(primitive, ToJ(offset), JMatrix.CreateFromQuaternion(ToJ(rot)));
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Error($"Physics: cannot build the {c.GetType().Name} of '{t.GetPath()}': {e.Message}");
-            return;
+            return null;
         }
-        body.jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        c.shape = shape;
-        c.body = body;
-        body.colliders.Add(c);
-        colliderOfShape[shape.ShapeId] = c;
-        if (body.rigidbody != null) body.massDirty = true;
     }
 
     /// <summary>Where a collider's shape sits in its body: its pose relative to the body, then its centre and axis.</summary>
@@ -311,10 +325,15 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var c = colliders[i];
             var body = c.body;
-            if (body == null) continue;
+            if (body == null)
+            {
+                // A collider whose shape could not be built gets another try once it changes.
+                if (c.shapeDirty || c.shapeOutdated) Attach(c);
+                continue;
+            }
             var t = c.transform;
             var scale = Vector3.Abs(t.lossyScale);
-            if (!c.shapeDirty && scale == c.builtScale)
+            if (!c.shapeDirty && !c.shapeOutdated && scale == c.builtScale)
             {
                 if (t == body.transform) continue;
                 var inv = Quaternion.Inverse(body.transform.rotation);

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private float rotationalDrag = 0.05f;
     private RigidbodyConstraints frozen;
     private bool collisions = true;
+    private CollisionDetectionMode detection;
     private Vector3 storedVelocity;
     private Vector3 storedAngularVelocity;
 
@@ -102,6 +103,16 @@ public sealed class Rigidbody : Component
         get => collisions;
         set { if (collisions == value) return; collisions = value; settingsDirty = true; }
     }
+
+    /// <summary>Discrete, or continuous detection that sweeps the body's motion so it does not pass through thin colliders.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => detection;
+        set { if (detection == value) return; detection = value; settingsDirty = true; }
+    }
+
+    /// <summary>How the drawn pose is smoothed between fixed steps (see <see cref="RigidbodyInterpolation"/>).</summary>
+    public RigidbodyInterpolation interpolation { get; set; }
 
     /// <summary>The linear velocity in world units per second.</summary>
     public Vector3 velocity
