@@ -128,4 +128,7 @@ public sealed class Mesh
     };
 
     public override string ToString() => $"{name} ({vertexArray.Length} vertices, {triangleArray.Length / 3} triangles)";
+
+    /// <summary>A mesh named in a template: a built-in shape's name, or a generated shape (see <see cref="MeshJson"/>).</summary>
+    public static Mesh FromJson(System.Text.Json.JsonElement json) => MeshJson.Read(json);
 }

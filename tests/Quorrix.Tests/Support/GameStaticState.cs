@@ -1,0 +1,15 @@
+namespace Quorrix.Tests.Support;
+
+/// <summary>Forgets the game's process-wide singletons and configuration assets between tests.</summary>
+public static class GameStaticState
+{
+    public static void Reset()
+    {
+        LevelStyle.ResetInstance();
+        ShopDataStyle.ResetInstance();
+        DBStyle.ResetInstance();
+        SDKStyle.ResetInstance();
+        SDKStyle.remoteConfig = null;
+        global::corvid.CDData.time = 0;
+    }
+}

@@ -1,0 +1,70 @@
+using Quorrix.Tests.Support;
+
+namespace Quorrix.Tests.level;
+
+/// <summary>The shipped assets played headless: boot, prepare, run to the goal, result, next level.</summary>
+public class GameLoopTests : IDisposable
+{
+    private readonly EngineHost host = new();
+    private readonly string data = Path.Combine(Path.GetTempPath(), "quorrix-loop-" + Guid.NewGuid().ToString("N"));
+    private readonly MemorySink log = new();
+
+    public GameLoopTests()
+    {
+        Directory.CreateDirectory(data);
+        Preferences.Load(data);
+        Resources.ResetRoot();
+        Resources.ClearCache();
+        GameStaticState.Reset();
+        Log.AddSink(log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        host.Dispose();
+        GameStaticState.Reset();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    private GameStart Boot()
+    {
+        Resources.Load<Template>("Hall")!.Instantiate();
+        Assert.True(host.RunUntil(() => GameStart.Inst != null && GameStart.Inst.state == eGameState.PreFight, 600), "the game never became ready");
+        return GameStart.Inst!;
+    }
+
+    [Fact]
+    public void BootWaitsForTheRemoteConfigurationThenPreparesTheFirstLevel()
+    {
+        var game = Boot();
+        Assert.Equal(0, LevelStyle.Inst.curIndex);
+        Assert.NotNull(game.mgr);
+        Assert.Equal(0, game.mgr!.id);
+        Assert.NotNull(game.mgr.chief);
+        Assert.Contains(log.Messages, m => m.StartsWith("LoadLevel:Level_0_"));
+        Assert.Contains(log.Messages, m => m.StartsWith("ABTest "));
+    }
+
+    [Fact]
+    public void AWonRunPaysAdvancesAndTheResultFollowsThreeSecondsLater()
+    {
+        var game = Boot();
+        int coins = DBStyle.Inst.Gold;
+        game.RunPlay();
+        Assert.Equal(eGameState.Fighting, game.state);
+        Assert.True(host.RunUntil(() => game.state == eGameState.GameOver, 60 * 60), "the chief never reached the goal");
+        Assert.Contains("GameOver:True", log.Messages);
+        Assert.Equal(coins + LevelStyle.Inst.GoldNum, DBStyle.Inst.Gold);
+        Assert.Equal(1, LevelStyle.Inst.nextIndex);
+
+        host.RunSeconds(2.1f);
+        Assert.Contains(log.Messages, m => m.Contains("interstitial 'GameResult'"));
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("UIRoot: result") || m.Contains("result screen"));
+        host.RunSeconds(1.0f);
+
+        game.QuitFight();
+        Assert.Equal(eGameState.PreFight, game.state);
+        Assert.Equal(1, game.mgr!.id);
+    }
+}

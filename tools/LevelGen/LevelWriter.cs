@@ -1,0 +1,25 @@
+using System.Text.Json.Nodes;
+using static Quorrix.Tools.LevelGen.Node;
+
+namespace Quorrix.Tools.LevelGen;
+
+/// <summary>Builds the template of one level from its design: track, chief, camera rig and goal.</summary>
+internal static class LevelWriter
+{
+    public static JsonObject Build(LevelDesign d)
+    {
+        var root = Obj($"Level_{d.index}_{d.variant}");
+        root.Components().Add(Comp("LevelMgr", ("ani", Ref("SceneAni")), ("gold", d.gold), ("defHp", d.defHp)));
+
+        var track = Obj("Track");
+        // One segment behind the start so the camera never sees the edge.
+        for (int i = -1; i <= d.segments; i++)
+            track.Children().Add(Nested("Prefabs/track_segment", "Segment" + (i + 1), 0, 0, i * LevelDesign.SegmentLength));
+        root.Children().Add(track);
+
+        root.Children().Add(Nested("Prefabs/chief_standin", "Chief", 0, 0, 0));
+        root.Children().Add(Nested("Prefabs/camera_rig", "SceneAni", 0, 0, 0));
+        root.Children().Add(Nested("Prefabs/goal", "Goal", 0, 0, d.goalZ));
+        return root;
+    }
+}
