@@ -33,7 +33,7 @@ public sealed class CommandLine
           --fullscreen        full-screen window
           --seed N            seed the random source so runs repeat
           --level N           start at that level progress index
-          --demo NAME         show an engine demo scene instead of the game (core, gallery)
+          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui)
           --check-assets      load every asset strictly and exit 1 on any error
         """;
 
