@@ -55,19 +55,22 @@ public static class Program
         }
 
         using var host = new EngineHost(backend);
-        string demoName = options.demo ?? "core";
-        var demo = DemoCatalog.Find(demoName);
-        if (demo == null)
+        Preferences.Load(DataFolder.Path);
+        AudioManager.RegisterFromResources("Audio");
+        if (options.demo != null)
         {
-            Log.Error($"Unknown demo '{demoName}'; the demos are: {DemoCatalog.names}");
-            return 2;
+            var demo = DemoCatalog.Find(options.demo);
+            if (demo == null)
+            {
+                Log.Error($"Unknown demo '{options.demo}'; the demos are: {DemoCatalog.names}");
+                return 2;
+            }
+            demo.Build(bot);
         }
-        if (options.demo == null) Log.Warning("The game is not wired into the desktop program yet; showing the engine demo 'core'");
-        if (options.level is int level) Log.Info($"--level {level} applies to the game; the demo ignores it");
+        else if (!GameLauncher.Start(options.level, bot)) return 1;
 
         try
         {
-            demo.Build(bot);
             host.RunLoop(options.frames);
         }
         catch (InvalidOperationException e) when (!backend.isHeadless && Screen.width == 0)
