@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh gpu;
         public int version = -1;
         public bool valid;
+        public int vertexCount, triangleCount;
         public WeakReference<EngineMesh> owner = null!;
     }
 
@@ -34,8 +35,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         if (entry.version != mesh.version)
         {
-            if (entry.valid) Raylib_cs.Raylib.UnloadMesh(entry.gpu);
-            entry.valid = Upload(mesh, out entry.gpu);
+            // Meshes rebuilt every frame (text, trails) usually keep their sizes: refill the buffers in place.
+            if (entry.valid && entry.vertexCount == mesh.vertices.Length && entry.triangleCount == mesh.triangles.Length / 3
+                && mesh.vertices.Length <= ushort.MaxValue && Valid(mesh))
+            {
+                Fill(mesh, ref entry.gpu, true);
+                for (int b = 0; b < 4; b++) UpdateBuffer(entry.gpu, b);
+                UpdateBuffer(entry.gpu, 6);
+            }
+            else
+            {
+                if (entry.valid) Raylib_cs.Raylib.UnloadMesh(entry.gpu);
+                entry.valid = Upload(mesh, out entry.gpu);
+            }
+            entry.vertexCount = mesh.vertices.Length;
+            entry.triangleCount = mesh.triangles.Length / 3;
             entry.version = mesh.version;
         }
         gpu = entry.gpu;
@@ -56,9 +70,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    private static bool Upload(EngineMesh mesh, out RlMesh gpu)
+    private static bool Valid(EngineMesh mesh)
     {
-        gpu = default;
         var v = mesh.vertices;
         var t = mesh.triangles;
         if (v.Length == 0 || t.Length < 3) return false;
@@ -70,19 +83,36 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 return false;
             }
         }
-        var n = mesh.normals.Length == v.Length ? mesh.normals : null;
-        var uv = mesh.uv.Length == v.Length ? mesh.uv : null;
-        var c = mesh.colors.Length == v.Length ? mesh.colors : null;
-        int triCount = t.Length / 3;
+        return true;
+    }
+
+    private static bool Upload(EngineMesh mesh, out RlMesh gpu)
+    {
+        gpu = default;
+        if (!Valid(mesh)) return false;
+        int triCount = mesh.triangles.Length / 3;
         // 16-bit indices cap a mesh at 65535 vertices; larger ones are expanded to plain triangle lists.
-        bool indexed = v.Length <= ushort.MaxValue;
-        int count = indexed ? v.Length : triCount * 3;
-        gpu = new RlMesh(count, triCount);
+        bool indexed = mesh.vertices.Length <= ushort.MaxValue;
+        gpu = new RlMesh(indexed ? mesh.vertices.Length : triCount * 3, triCount);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         gpu.AllocColors();
         if (indexed) gpu.AllocIndices();
+        Fill(mesh, ref gpu, indexed);
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    /// <summary>Writes the engine mesh into raylib's CPU-side arrays (always white colours when the mesh has none).</summary>
+    private static void Fill(EngineMesh mesh, ref RlMesh gpu, bool indexed)
+    {
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        var n = mesh.normals.Length == v.Length ? mesh.normals : null;
+        var uv = mesh.uv.Length == v.Length ? mesh.uv : null;
+        var c = mesh.colors.Length == v.Length ? mesh.colors : null;
+        int count = gpu.VertexCount;
         float* pos = gpu.Vertices, nor = gpu.Normals, tex = gpu.TexCoords;
         byte* col = gpu.Colors;
         for (int k = 0; k < count; k++)
@@ -100,10 +130,26 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (indexed)
         {
             ushort* idx = gpu.Indices;
-            for (int i = 0; i < triCount * 3; i++) idx[i] = (ushort)t[i];
+            for (int i = 0; i < gpu.TriangleCount * 3; i++) idx[i] = (ushort)t[i];
         }
-        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
-        return true;
+    }
+
+    /// <summary>Sends one of raylib's CPU-side arrays to its GPU buffer (0 positions, 1 uv, 2 normals, 3 colours, 6 indices).</summary>
+    private static void UpdateBuffer(RlMesh gpu, int index)
+    {
+        int vc = gpu.VertexCount;
+        void* data;
+        int size;
+        switch (index)
+        {
+            case 0: data = gpu.Vertices; size = vc * 3 * sizeof(float); break;
+            case 1: data = gpu.TexCoords; size = vc * 2 * sizeof(float); break;
+            case 2: data = gpu.Normals; size = vc * 3 * sizeof(float); break;
+            case 3: data = gpu.Colors; size = vc * 4; break;
+            default: data = gpu.Indices; size = gpu.TriangleCount * 3 * sizeof(ushort); break;
+        }
+        if (data == null) return;
+        Raylib_cs.Raylib.UpdateMeshBuffer(gpu, index, data, size, 0);
     }
 
     private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);

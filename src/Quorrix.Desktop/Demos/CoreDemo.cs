@@ -176,12 +176,36 @@ public sealed class CoreDemo : IDemo
             }
         }
 
+        // Checkered banners across the track: a code-made texture on a cloth mesh that waves every frame.
+        var banner = new Material(Color.white, "banner") { texture = Checker(), textureScale = new Vector2(12f, 2f), doubleSided = true, rim = 0.2f, specular = 0.05f };
+        var bannerPost = Mat(0.95f, 0.3f, 0.45f, "banner_post", rim: 0.4f, specular: 0.4f);
+        foreach (float z in new[] { 70f, 190f, 310f })
+        {
+            var flag = new SceneObject("Banner");
+            flag.transform.position = new Vector3(0, 3.6f, z);
+            flag.AddComponent<WavingFlag>().Build(banner);
+            foreach (float x in Sides)
+                Prop("BannerPost", Mesh.Primitive(PrimitiveType.Cylinder), bannerPost, new Vector3(x * (HalfWidth + 0.1f), 2.1f, z), new Vector3(0.22f, 2.1f, 0.22f));
+        }
+
         // The finale figure waits at the end, big and round.
         var boss = new SceneObject("Boss").transform;
         boss.position = new Vector3(0, 0, TrackLength - 12f);
         var purple = Mat(0.60f, 0.52f, 0.95f, "boss", rim: 0.5f, specular: 0.25f);
         Part(boss, "Body", sphere, purple, new Vector3(0, 3f, 0), new Vector3(5f, 5.5f, 4.5f)).blobShadow = true;
         Part(boss, "Head", sphere, purple, new Vector3(0, 6.6f, 0), new Vector3(2.8f, 2.8f, 2.8f));
+    }
+
+    /// <summary>A 2×2 black-and-white check, tiled by the material's texture scale.</summary>
+    private static Texture Checker()
+    {
+        var px = new byte[2 * 2 * 4];
+        for (int i = 0; i < 4; i++)
+        {
+            byte c = (i == 0 || i == 3) ? (byte)40 : (byte)250;
+            px[i * 4] = c; px[i * 4 + 1] = c; px[i * 4 + 2] = c; px[i * 4 + 3] = 255;
+        }
+        return new Texture(2, 2, px) { name = "checker", filterMode = FilterMode.Point };
     }
 
     private static DemoRunner BuildCharacter()

@@ -97,7 +97,9 @@ public sealed class Mesh
     /// <summary>Smooth normals from the triangles (area-weighted average of the faces around each vertex).</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[vertexArray.Length];
+        // Reuse the normal array when its size still fits, so meshes rebuilt every frame do not allocate.
+        var n = normalArray.Length == vertexArray.Length ? normalArray : new Vector3[vertexArray.Length];
+        Array.Clear(n);
         for (int t = 0; t + 2 < triangleArray.Length; t += 3)
         {
             int a = triangleArray[t], b = triangleArray[t + 1], c = triangleArray[t + 2];
