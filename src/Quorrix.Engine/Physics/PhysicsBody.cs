@@ -28,6 +28,10 @@ internal sealed class PhysicsBody
     private Vector3 angularBeforeMove;
     private bool movingPosition, movingRotation;
     private bool followingTransform;
+    private bool simulatedLastStep;
+    private Vector3 previousPosition, shownPosition;
+    private Quaternion previousRotation = Quaternion.Identity, shownRotation;
+    private bool showingInterpolated;
 
     public PhysicsBody(RigidBody jbody, Rigidbody? rigidbody, Transform transform)
     {
@@ -76,6 +80,7 @@ internal sealed class PhysicsBody
     /// </summary>
     public void SyncFromTransform(bool stepping = false)
     {
+        RestoreSimulatedPose();
         var pos = transform.position;
         var rot = transform.rotation;
         if (pos == syncedPosition && rot == syncedRotation) return;
@@ -106,6 +111,7 @@ internal sealed class PhysicsBody
     /// <summary>Writes the simulated pose to the transform (dynamic bodies and moved kinematic bodies).</summary>
     public void WriteToTransform()
     {
+        simulatedLastStep = false;
         if (followingTransform)
         {
             // The transform already holds the pose the body travelled to; keep it exactly.
@@ -119,6 +125,54 @@ internal sealed class PhysicsBody
         if (pos == syncedPosition && rot == syncedRotation) return;
         transform.SetPositionAndRotation(pos, rot);
         // Read back: the transform may round differently, and the next sync must not mistake that for a move.
+        syncedPosition = transform.position;
+        syncedRotation = transform.rotation;
+        simulatedLastStep = true;
+    }
+
+    /// <summary>Records the pose at the start of a step, for drawing between steps.</summary>
+    public void BeginStep()
+    {
+        previousPosition = syncedPosition;
+        previousRotation = syncedRotation;
+    }
+
+    /// <summary>
+    /// Shows the body between (or ahead of) its last two step poses for drawing, when its rigid body asks for it.
+    /// The simulated pose comes back before anything else reads or moves the transform.
+    /// </summary>
+    public void ShowInterpolated(float alpha, float dt)
+    {
+        var mode = rigidbody!.interpolation;
+        if (mode == RigidbodyInterpolation.None || !simulatedLastStep) return;
+        // Moved by the game since the step: that pose is what is drawn, and what the next step starts from.
+        if (transform.position != syncedPosition || transform.rotation != syncedRotation) return;
+        Vector3 pos;
+        Quaternion rot;
+        if (mode == RigidbodyInterpolation.Interpolate)
+        {
+            pos = Vector3.Lerp(previousPosition, syncedPosition, alpha);
+            rot = Quaternion.Slerp(previousRotation, syncedRotation, alpha);
+        }
+        else
+        {
+            pos = syncedPosition + velocity * (alpha * dt);
+            rot = syncedRotation;
+        }
+        if (pos == syncedPosition && rot == syncedRotation) return;
+        transform.SetPositionAndRotation(pos, rot);
+        shownPosition = transform.position;
+        shownRotation = transform.rotation;
+        showingInterpolated = true;
+    }
+
+    /// <summary>Puts back the simulated pose after drawing, unless something else moved the transform meanwhile.</summary>
+    public void RestoreSimulatedPose()
+    {
+        if (!showingInterpolated) return;
+        showingInterpolated = false;
+        if (transform.position != shownPosition || transform.rotation != shownRotation) return; // moved by the game: its move wins
+        transform.SetPositionAndRotation(syncedPosition, syncedRotation);
         syncedPosition = transform.position;
         syncedRotation = transform.rotation;
     }

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool queryTriggers;
     private bool dispatching;
     internal bool shapesDirty;
+    private float stepAccumulator;
     private bool disposed;
 
     public PhysicsWorld()
@@ -279,11 +280,13 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (disposed || fixedDeltaTime <= 0f) return;
         float dt = fixedDeltaTime;
+        stepAccumulator = MathF.Max(0f, stepAccumulator - dt);
         Synchronize(stepping: true);
 
         foreach (var rb in rigidbodies)
         {
             var body = rb.body!;
+            body.BeginStep();
             body.ApplySettings(dt);
             body.PrepareStep(dt);
         }
@@ -364,6 +367,23 @@ public sealed class PhysicsWorld : EngineSystem
             body.massDirty = false;
             body.jbody.SetMassInertia(body.rigidbody.mass);
         }
+    }
+
+    /// <summary>Before the frame's fixed steps and updates: bodies drawn between steps get their simulated poses back.</summary>
+    public override void PreUpdate()
+    {
+        // Mirror the host's fixed-step accumulator to know how far the frame is between two steps.
+        stepAccumulator = MathF.Min(stepAccumulator + Time.deltaTime, Time.maximumDeltaTime);
+        foreach (var rb in rigidbodies) rb.body?.RestoreSimulatedPose();
+    }
+
+    /// <summary>Before cameras and drawing: interpolated bodies are shown between their last two step poses.</summary>
+    public override void PostLateUpdate()
+    {
+        float dt = Time.fixedDeltaTime;
+        if (disposed || dt <= 0f || rigidbodies.Count == 0) return;
+        float alpha = Math.Clamp(stepAccumulator / dt, 0f, 1f);
+        foreach (var rb in rigidbodies) rb.body?.ShowInterpolated(alpha, dt);
     }
 
     /// <summary>Brings the world up to date before a query made between steps.</summary>
