@@ -4,7 +4,7 @@ namespace Quorrix.Engine;
 /// Sits on the real camera's object and shows the highest-priority active virtual camera (among equal priorities,
 /// the most recently activated). When the choice changes it blends from the previous camera over the custom blend
 /// named for the pair, else over <see cref="defaultBlend"/>. The result is written to this object's transform (and
-/// the field of view to its <c>Camera</c>) after every LateUpdate.
+/// the field of view to its <see cref="Camera"/>) after every LateUpdate.
 /// </summary>
 public class CameraBrain : Behaviour
 {
@@ -12,6 +12,7 @@ public class CameraBrain : Behaviour
     public const string AnyCamera = "**ANY CAMERA**";
 
     private static readonly List<CameraBrain> liveBrains = new();
+    private Camera? outputCamera;
 
     /// <summary>The blend used when no custom blend names the pair.</summary>
     public CameraBlendDefinition defaultBlend = new(CameraBlendStyle.EaseInOut, 2f);
@@ -109,6 +110,8 @@ public class CameraBrain : Behaviour
         var s = ActiveBlend != null ? ActiveBlend.state : ActiveVirtualCamera.state;
         outputState = s;
         transform.SetPositionAndRotation(s.position, s.rotation);
+        outputCamera ??= GetComponent<Camera>();
+        if (outputCamera != null) outputCamera.fieldOfView = s.fieldOfView;
     }
 
     private static VirtualCamera? Choose(IReadOnlyList<VirtualCamera> cameras)

@@ -326,4 +326,57 @@ public sealed class ParticleSystemTests
         ps.Simulate(2f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void A_particle_system_brings_its_renderer()
+    {
+        using var host = new EngineHost();
+        var ps = System();
+        var r = ps.GetComponent<ParticleSystemRenderer>();
+        Assert.NotNull(r);
+        Assert.Same(ps, r!.system);
+        Assert.True(r.isTransparent);
+    }
+
+    [Fact]
+    public void Mesh_renderer_shapes_emit_from_the_renderers_surface_where_it_stands()
+    {
+        using var host = new EngineHost();
+        Random.InitState(9);
+        var target = new SceneObject("Rock");
+        target.transform.position = new Vector3(5, 0, 0);
+        var mr = target.AddComponent<MeshRenderer>();
+        mr.mesh = Mesh.Primitive(PrimitiveType.Cube);
+        var ps = System();
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.main.startSpeed = 1f;
+        ps.shape.shapeType = ParticleSystemShapeType.MeshRenderer;
+        ps.shape.meshRenderer = mr;
+        ps.Emit(200);
+        foreach (var p in ps.liveParticles)
+        {
+            var local = p.position - new Vector3(5, 0, 0);
+            float m = MathF.Max(MathF.Abs(local.X), MathF.Max(MathF.Abs(local.Y), MathF.Abs(local.Z)));
+            Assert.Equal(0.5f, m, 3); // on the cube's surface
+            Assert.Equal(1f, p.velocity.Length(), 3);
+        }
+    }
+
+    [Fact]
+    public void Skinned_shapes_emit_from_the_parts_on_their_bones()
+    {
+        using var host = new EngineHost();
+        Random.InitState(4);
+        var figure = new SceneObject("Figure");
+        figure.transform.position = new Vector3(0, 0, 20);
+        var body = figure.AddComponent<SkinnedMeshRenderer>();
+        body.parts.Add(new SkinnedMeshPart("Ball", PrimitiveType.Sphere, null, new Vector3(0, 1, 0), Vector3.One));
+        var ps = System();
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.shape.shapeType = ParticleSystemShapeType.SkinnedMeshRenderer;
+        ps.shape.skinnedMeshRenderer = body;
+        ps.Emit(100);
+        foreach (var p in ps.liveParticles)
+            Assert.InRange(Vector3.Distance(p.position, new Vector3(0, 1, 20)), 0.45f, 0.5001f);
+    }
 }

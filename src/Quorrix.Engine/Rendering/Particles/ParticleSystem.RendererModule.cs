@@ -12,6 +12,8 @@ public partial class ParticleSystem
         public bool lit;
         /// <summary>The built-in image used when <see cref="texture"/> is not set.</summary>
         public ParticleSprite sprite = ParticleSprite.SoftCircle;
+        /// <summary>Optional material whose texture and colour replace the built-in sprite (its colour multiplies the particles').</summary>
+        public Material? material;
         /// <summary>Resource path of an image to draw instead of the built-in sprite (optional).</summary>
         public string? texture;
         /// <summary>Stretched billboards: length per unit of speed.</summary>

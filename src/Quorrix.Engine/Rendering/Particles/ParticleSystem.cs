@@ -25,6 +25,7 @@ public partial class ParticleSystem : Behaviour
     /// <summary>Name of a preset under assets/Particles (e.g. "fire") whose modules replace these on Awake.</summary>
     public string? preset;
 
+    private ParticleSystemRenderer? drawer;
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private bool playing;
@@ -60,6 +61,7 @@ public partial class ParticleSystem : Behaviour
     {
         if (!string.IsNullOrEmpty(preset)) ApplyPreset(preset);
         EnsureCapacity();
+        drawer = GetComponent<ParticleSystemRenderer>() ?? sceneObject.AddComponent<ParticleSystemRenderer>();
     }
 
     protected override void OnEnable()
@@ -204,6 +206,7 @@ public partial class ParticleSystem : Behaviour
     /// <summary>One simulation step: emit what is due, then age, move and retire particles.</summary>
     internal void Step(float deltaTime)
     {
+        if (drawer != null) drawer.sortingOrder = renderer.sortingOrder;
         if (paused || deltaTime <= 0f) return;
         if (particles.Length != Math.Max(1, main.maxParticles)) EnsureCapacity();
         UpdateParticles(deltaTime);

@@ -13,7 +13,7 @@ public enum ParticleSystemShapeType
     Cone,
     /// <summary>From inside a box, along +z.</summary>
     Box,
-    /// <summary>From the surface of the shape's mesh, along its normals.</summary>
+    /// <summary>From the surface of <see cref="ParticleSystem.ShapeModule.mesh"/>, along its normals.</summary>
     Mesh,
     /// <summary>From the surface of a mesh renderer's mesh, placed where that renderer is.</summary>
     MeshRenderer,

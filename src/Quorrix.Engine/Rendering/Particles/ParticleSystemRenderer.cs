@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Quorrix.Engine;
+
+/// <summary>
+/// The drawable side of a <see cref="ParticleSystem"/> on the same object (added with it): the backend draws the
+/// system's live particles as billboards following its <see cref="ParticleSystem.renderer"/> module.
+/// </summary>
+public sealed class ParticleSystemRenderer : Renderer
+{
+    private ParticleSystem? owner;
+
+    /// <summary>The particle system drawn (the first one on this object).</summary>
+    public ParticleSystem? system => owner ??= GetComponent<ParticleSystem>();
+
+    /// <summary>Particles are always drawn in the transparent pass.</summary>
+    public override bool isTransparent => true;
+
+    /// <summary>The world-space box around the live particles (the object's position when there are none).</summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            var ps = system;
+            var b = new Bounds(transform.position, Vector3.Zero);
+            if (ps == null || ps.particleCount == 0) return b;
+            var live = ps.liveParticles;
+            b = new Bounds(ps.ToWorld(live[0].position), Vector3.Zero);
+            float largest = 0f;
+            for (int i = 0; i < live.Length; i++)
+            {
+                b.Encapsulate(ps.ToWorld(live[i].position));
+                largest = MathF.Max(largest, live[i].startSize);
+            }
+            b.Expand(largest);
+            return b;
+        }
+    }
+}

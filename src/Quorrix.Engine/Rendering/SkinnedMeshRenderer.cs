@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Quorrix.Engine;
+
+/// <summary>
+/// A body made of rigid parts riding on bone transforms (spheres, capsules and other meshes), drawn with a list of
+/// shared materials. Blend shapes reshape parts by weight: at a weight of 100 a shape adds its scale and offset
+/// deltas to the parts it names, so "Fat" can swell the belly and the arms together.
+/// </summary>
+public class SkinnedMeshRenderer : Renderer
+{
+    private static readonly Material[] none = Array.Empty<Material>();
+    private Material[] materials = none;
+    private readonly MaterialPropertyBlock block = new();
+    private bool ownsMaterial;
+    private float[] weights = Array.Empty<float>();
+    private int[]?[] deltaParts = Array.Empty<int[]?>();
+    private int shapesVersion = -1;
+    private int cachedShapeCount = -1;
+
+    /// <summary>The body's parts.</summary>
+    public List<SkinnedMeshPart> parts { get; set; } = new();
+
+    /// <summary>The shape changes that <see cref="SetBlendShapeWeight"/> drives.</summary>
+    public List<BlendShape> blendShapes { get; set; } = new();
+
+    /// <summary>The transform the body is placed from when parts have no bone (this object's by default).</summary>
+    public Transform? rootBone { get; set; }
+
+    /// <summary>Every shared material; parts pick one by index.</summary>
+    public Material[] sharedMaterials
+    {
+        get => materials;
+        set { materials = value ?? none; ownsMaterial = false; }
+    }
+
+    /// <summary>The first shared material (null when there is none).</summary>
+    public Material? sharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            ownsMaterial = false;
+            if (value == null) { materials = none; return; }
+            if (materials.Length == 0) materials = new[] { value };
+            else materials[0] = value;
+        }
+    }
+
+    /// <summary>This renderer's own first material, copied from the shared one on first use.</summary>
+    public Material material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                var copy = new Material(sharedMaterial ?? new Material());
+                copy.name = (sharedMaterial?.name ?? "Material") + " (Instance)";
+                if (materials.Length == 0) materials = new[] { copy };
+                else materials[0] = copy;
+                ownsMaterial = true;
+            }
+            return materials[0];
+        }
+        set { sharedMaterial = value; ownsMaterial = true; }
+    }
+
+    /// <summary>The shared material a part is drawn with (null when the renderer has none).</summary>
+    public Material? MaterialFor(SkinnedMeshPart part) =>
+        materials.Length == 0 ? null : materials[Math.Clamp(part.materialIndex, 0, materials.Length - 1)];
+
+    /// <summary>The number of blend shapes.</summary>
+    public int blendShapeCount => blendShapes.Count;
+
+    /// <summary>The index of the blend shape with that name, or -1.</summary>
+    public int GetBlendShapeIndex(string shapeName)
+    {
+        for (int i = 0; i < blendShapes.Count; i++) if (blendShapes[i].name == shapeName) return i;
+        return -1;
+    }
+
+    /// <summary>Sets a blend shape's weight (usually 0..100; larger values exaggerate). A bad index is logged and ignored.</summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        if (index < 0 || index >= blendShapes.Count)
+        {
+            Log.Error($"SkinnedMeshRenderer on '{name}': blend shape index {index} is out of range (it has {blendShapes.Count})");
+            return;
+        }
+        SyncShapes();
+        weights[index] = weight;
+    }
+
+    /// <summary>A blend shape's weight (0 for a bad index).</summary>
+    public float GetBlendShapeWeight(int index)
+    {
+        if (index < 0 || index >= blendShapes.Count) return 0f;
+        SyncShapes();
+        return weights[index];
+    }
+
+    /// <summary>The part's local scale and position with the blend-shape deltas applied.</summary>
+    public void GetPartPose(int partIndex, out Vector3 localPosition, out Vector3 localScale)
+    {
+        var part = parts[partIndex];
+        localPosition = part.localPosition;
+        localScale = part.localScale;
+        SyncShapes();
+        for (int s = 0; s < weights.Length; s++)
+        {
+            float w = weights[s];
+            if (w == 0f) continue;
+            var idx = deltaParts[s];
+            if (idx == null) continue;
+            var deltas = blendShapes[s].deltas;
+            float f = w / 100f;
+            for (int d = 0; d < idx.Length; d++)
+            {
+                if (idx[d] != partIndex) continue;
+                localScale += deltas[d].scale * f;
+                localPosition += deltas[d].offset * f;
+            }
+        }
+    }
+
+    /// <summary>The part's local-to-world matrix: its reshaped offset on its bone.</summary>
+    public Matrix4x4 GetPartMatrix(int partIndex)
+    {
+        var part = parts[partIndex];
+        GetPartPose(partIndex, out var pos, out var scale);
+        var bone = part.bone ? part.bone! : (rootBone ? rootBone! : transform);
+        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.Euler(part.localEulerAngles)) * Matrix4x4.CreateTranslation(pos);
+        return local * bone.localToWorldMatrix;
+    }
+
+    /// <summary>True when <see cref="SetPropertyBlock"/> gave overrides.</summary>
+    public bool HasPropertyBlock() => !block.isEmpty;
+
+    /// <summary>Copies the block's overrides onto this renderer (null clears them).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties == null) block.Clear();
+        else properties.CopyTo(block);
+    }
+
+    /// <summary>Copies this renderer's overrides into the given block.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock dest) => block.CopyTo(dest);
+
+    /// <summary>The overrides as the backend reads them (do not keep or change).</summary>
+    public MaterialPropertyBlock propertyBlock => block;
+
+    /// <summary>The world-space box around every part.</summary>
+    public override Bounds bounds
+    {
+        get
+        {
+            if (parts.Count == 0) return new Bounds(transform.position, Vector3.Zero);
+            var b = parts[0].sharedMesh.bounds.Transformed(GetPartMatrix(0));
+            for (int i = 1; i < parts.Count; i++) b.Encapsulate(parts[i].sharedMesh.bounds.Transformed(GetPartMatrix(i)));
+            return b;
+        }
+    }
+
+    /// <summary>True when any material is transparent or the colour override is see-through.</summary>
+    public override bool isTransparent
+    {
+        get
+        {
+            if (block.hasColor && block.color.a < 0.999f) return true;
+            for (int i = 0; i < materials.Length; i++)
+                if (materials[i] != null && materials[i].transparent) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Keeps the weights and the part indices of each shape's deltas in step with the lists.</summary>
+    private void SyncShapes()
+    {
+        int version = HashShapes();
+        if (version == shapesVersion && cachedShapeCount == blendShapes.Count) return;
+        var oldWeights = weights;
+        weights = new float[blendShapes.Count];
+        Array.Copy(oldWeights, weights, Math.Min(oldWeights.Length, weights.Length));
+        deltaParts = new int[]?[blendShapes.Count];
+        for (int s = 0; s < blendShapes.Count; s++)
+        {
+            var shape = blendShapes[s];
+            if (shape == null) continue;
+            var idx = new int[shape.deltas.Count];
+            for (int d = 0; d < idx.Length; d++)
+            {
+                idx[d] = parts.FindIndex(p => p.name == shape.deltas[d].part);
+                if (idx[d] < 0) Log.Warning($"SkinnedMeshRenderer on '{name}': blend shape '{shape.name}' names no part '{shape.deltas[d].part}'");
+            }
+            deltaParts[s] = idx;
+        }
+        shapesVersion = version;
+        cachedShapeCount = blendShapes.Count;
+    }
+
+    // Cheap fingerprint of the list shapes (counts only), so edits to the lists are picked up without per-call allocation.
+    private int HashShapes()
+    {
+        int h = parts.Count * 7919;
+        for (int s = 0; s < blendShapes.Count; s++) h = h * 31 + (blendShapes[s]?.deltas.Count ?? -1);
+        return h;
+    }
+}
