@@ -9,6 +9,21 @@ namespace Quorrix.Engine;
 public sealed class ParticleSystemRenderer : Renderer
 {
     private ParticleSystem? owner;
+    internal ParticleQuad[] quads = Array.Empty<ParticleQuad>();
+    internal float[] depthKeys = Array.Empty<float>();
+    internal int[] order = Array.Empty<int>();
+
+    /// <summary>The quads built by <see cref="ParticleBillboards.Build"/> (valid up to the count it returned).</summary>
+    public ReadOnlySpan<ParticleQuad> GetQuads(int count) => quads.AsSpan(0, Math.Min(count, quads.Length));
+
+    internal void EnsureBuffers(int n)
+    {
+        if (quads.Length >= n) return;
+        int size = Math.Max(n, (system?.main.maxParticles ?? n));
+        quads = new ParticleQuad[size];
+        depthKeys = new float[size];
+        order = new int[size];
+    }
 
     /// <summary>The particle system drawn (the first one on this object).</summary>
     public ParticleSystem? system => owner ??= GetComponent<ParticleSystem>();
