@@ -49,32 +49,64 @@ public sealed class ParticlePresetTests : IDisposable
         ps.preset = "no_such_preset";
         ps.emission.rateOverTime = 5f;
         so.SetActive(true);
-        Assert.Contains(log.Messages, m => m.StartsWith("Particle preset 'no_such_preset' not found at ", StringComparison.Ordinal));
+        Assert.Contains("Resources.Load: no ParticlePreset at 'Particles/no_such_preset'", log.Messages);
         Assert.Contains("ParticleSystem on 'Gate': preset 'no_such_preset' not found; keeping its own settings", log.Messages);
         Assert.Equal(5f, ps.emission.rateOverTime.max);
     }
 
     [Fact]
-    public void Bad_fields_name_the_file_and_field_and_keep_defaults()
+    public void Bad_preset_values_name_the_file_and_field_and_keep_defaults()
     {
-        var preset = ParticlePreset.Parse("""
-            { "main": { "duration": "long", "startSize": [0.1, 0.2], "colour": 1 },
+        using var assets = new Assets.AssetFolder();
+        assets.Write("Particles/test.json", """
+            { "$type": "ParticlePreset",
+              "main": { "duration": "long", "startSize": [0.1, 0.2], "startLifetime": { "min": 1, "most": 2 },
+                        "startColor": { "mode": "Rainbow" }, "colour": 1 },
               "shape": { "shapeType": "Donut", "radius": 3 } }
-            """, "Particles/test.json");
-        Assert.Contains("Particles/test.json: unknown field 'main.colour' on MainModule", log.Messages);
-        Assert.Contains(log.Messages, m => m.StartsWith("Particles/test.json: bad value for 'main.duration'", StringComparison.Ordinal));
-        Assert.Contains(log.Messages, m => m.StartsWith("Particles/test.json: bad value for 'shape.shapeType'", StringComparison.Ordinal));
+            """);
+        var preset = ParticlePreset.Load("test")!;
+        var errors = assets.errors;
+        Assert.Contains("Asset 'Particles/test' type 'ParticlePreset' field 'main.colour': unknown field", errors);
+        Assert.Contains(errors, m => m.StartsWith("Asset 'Particles/test' type 'ParticlePreset' field 'main.duration': ", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.StartsWith("Asset 'Particles/test' type 'ParticlePreset' field 'main.startLifetime': ", StringComparison.Ordinal) && m.Contains("most"));
+        Assert.Contains(errors, m => m.StartsWith("Asset 'Particles/test' type 'ParticlePreset' field 'main.startColor': ", StringComparison.Ordinal) && m.Contains("Rainbow"));
+        Assert.Contains(errors, m => m.StartsWith("Asset 'Particles/test' type 'ParticlePreset' field 'shape.shapeType': ", StringComparison.Ordinal));
         Assert.Equal(5f, preset.main.duration);
         Assert.Equal(0.2f, preset.main.startSize.max);
+        Assert.Equal(5f, preset.main.startLifetime.max);
         Assert.Equal(3f, preset.shape.radius);
         Assert.Equal(ParticleSystemShapeType.Cone, preset.shape.shapeType);
     }
 
-    [Fact]
-    public void Broken_json_is_logged_and_gives_defaults()
+    [Theory]
+    [InlineData("2", 2f, 2f)]
+    [InlineData("[1, 3]", 1f, 3f)]
+    [InlineData("[4]", 4f, 4f)]
+    [InlineData("{ \"min\": 0.5, \"max\": 1.5 }", 0.5f, 1.5f)]
+    public void Start_values_read_as_constants_or_ranges(string json, float min, float max)
     {
-        var preset = ParticlePreset.Parse("{ \"main\": ", "Particles/broken.json");
-        Assert.Contains(log.Messages, m => m.StartsWith("Particles/broken.json: not valid JSON", StringComparison.Ordinal));
-        Assert.Equal(5f, preset.main.duration);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        var curve = ParticleSystem.MinMaxCurve.FromJson(doc.RootElement);
+        Assert.Equal(min, curve.min);
+        Assert.Equal(max, curve.max);
+    }
+
+    [Fact]
+    public void A_particle_system_in_a_template_takes_its_preset()
+    {
+        using var assets = new Assets.AssetFolder();
+        assets.Write("Particles/puff.json", """{ "$type": "ParticlePreset", "main": { "maxParticles": 7, "loop": false }, "emission": { "bursts": [ { "time": 0, "count": 3 } ] } }""");
+        assets.Write("Prefabs/gate.json", """
+            { "name": "Gate", "children": [ { "name": "Fx", "active": false, "components": [ { "type": "ParticleSystem", "preset": "puff" } ] } ] }
+            """);
+        using var host = new EngineHost();
+        var gate = Resources.Instantiate("Prefabs/gate")!;
+        var fx = gate.transform.Find("Fx")!.sceneObject;
+        var ps = fx.GetComponent<ParticleSystem>()!;
+        fx.SetActive(true);
+        host.RunFrame();
+        Assert.Empty(assets.errors);
+        Assert.Equal(7, ps.main.maxParticles);
+        Assert.Equal(3, ps.particleCount);
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Quorrix.Engine;
 
 public partial class ParticleSystem
@@ -30,6 +32,40 @@ public partial class ParticleSystem
         public MinMaxCurve Clone() => new(min, max);
 
         public static implicit operator MinMaxCurve(float constant) => new(constant);
+
+        /// <summary>Reads a constant (2), a range ([1, 3]) or an object ({ "min": 1, "max": 3 }) from an asset.</summary>
+        public static MinMaxCurve FromJson(JsonElement json)
+        {
+            switch (json.ValueKind)
+            {
+                case JsonValueKind.Number:
+                    return new MinMaxCurve(json.GetSingle());
+                case JsonValueKind.Array:
+                {
+                    int n = json.GetArrayLength();
+                    if (n is < 1 or > 2) throw new FormatException($"expected [value] or [min, max], got {n} numbers");
+                    float a = json[0].GetSingle();
+                    return new MinMaxCurve(a, n == 2 ? json[1].GetSingle() : a);
+                }
+                case JsonValueKind.Object:
+                {
+                    var curve = new MinMaxCurve();
+                    foreach (var p in json.EnumerateObject())
+                    {
+                        switch (p.Name)
+                        {
+                            case "min": curve.min = p.Value.GetSingle(); break;
+                            case "max": curve.max = p.Value.GetSingle(); break;
+                            case "constant": curve.constant = p.Value.GetSingle(); break;
+                            default: throw new FormatException($"unknown field '{p.Name}' (expected min, max or constant)");
+                        }
+                    }
+                    return curve;
+                }
+                default:
+                    throw new FormatException("expected a number, [min, max] or { \"min\", \"max\" }");
+            }
+        }
 
         public override string ToString() => min == max ? $"{min}" : $"[{min}, {max}]";
     }
