@@ -1,0 +1,23 @@
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>Draws <see cref="SkinnedMeshRenderer"/>s: each part's mesh on its bone, reshaped by the blend shapes, with its material.</summary>
+public sealed class SkinnedMeshRendererDrawer : IRendererDrawer
+{
+    private static readonly Material fallback = new(Color.white, "Default");
+
+    public Type rendererType => typeof(SkinnedMeshRenderer);
+
+    public void Draw(Renderer renderer, RenderContext context)
+    {
+        var body = (SkinnedMeshRenderer)renderer;
+        var parts = body.parts;
+        var block = body.HasPropertyBlock() ? body.propertyBlock : null;
+        int layer = body.sceneObject.layer;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part == null) continue;
+            context.DrawMesh(part.sharedMesh, body.MaterialFor(part) ?? fallback, body.GetPartMatrix(i), layer, block);
+        }
+    }
+}
