@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly DrawerRegistry drawers;
+    private readonly RenderTextureTargets targets = new();
     private readonly RenderContext context;
     private readonly List<Camera> cameraOrder = new();
     private TransparentItem[] transparent = new TransparentItem[64];
@@ -95,11 +96,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cameraOrder[j + 1] = c;
         }
         drawCalls = 0;
-        if (cameraOrder.Count == 0)
+        // Cameras with a target texture draw into it first; the others draw to the screen.
+        int screenCameras = 0;
+        for (int i = 0; i < cameraOrder.Count; i++)
+        {
+            var rt = cameraOrder[i].targetTexture;
+            if (rt == null) { screenCameras++; continue; }
+            if (!targets.Begin(rt)) continue;
+            DrawCamera(cameraOrder[i], world);
+            targets.End(rt);
+        }
+        if (screenCameras == 0)
         {
             RL.ClearBackground(ToRl(RenderSettings.skyBottomColor));
         }
-        for (int i = 0; i < cameraOrder.Count; i++) DrawCamera(cameraOrder[i], world);
+        for (int i = 0; i < cameraOrder.Count; i++)
+            if (cameraOrder[i].targetTexture == null) DrawCamera(cameraOrder[i], world);
         meshes.Sweep();
     }
 
@@ -300,6 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        targets.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit.Dispose();

@@ -3,7 +3,7 @@ namespace Quorrix.Desktop.Demos;
 /// <summary>The demo scenes by name.</summary>
 public static class DemoCatalog
 {
-    public static readonly IDemo[] all = { new CoreDemo(), new GalleryDemo(), new UiDemo() };
+    public static readonly IDemo[] all = { new CoreDemo(), new GalleryDemo(), new UiDemo(), new FxDemo() };
 
     /// <summary>The demo with the name (case-insensitive), or null.</summary>
     public static IDemo? Find(string name) => Array.Find(all, d => string.Equals(d.name, name, StringComparison.OrdinalIgnoreCase));

@@ -35,6 +35,28 @@ public sealed class Camera : Behaviour
     /// <summary>Clear colour for <see cref="CameraClearFlags.SolidColor"/>.</summary>
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>
+    /// Draw into this texture instead of the screen (null: the screen). Setting one makes the camera's aspect the
+    /// texture's; clearing it goes back to the screen's.
+    /// </summary>
+    public RenderTexture? targetTexture
+    {
+        get => target;
+        set
+        {
+            if (target == value) return;
+            if (target != null && target.camera == this) target.camera = null;
+            target = value;
+            if (value != null)
+            {
+                value.camera = this;
+                aspect = (float)value.width / value.height;
+            }
+            else ResetAspect();
+        }
+    }
+    private RenderTexture? target;
+
     /// <summary>Draw order among cameras: lower depth draws first.</summary>
     public float depth { get; set; }
 
