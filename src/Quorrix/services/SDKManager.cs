@@ -6,8 +6,6 @@ namespace Quorrix;
 /// </summary>
 public class SDKManager
 {
-    private static bool rewardPreloadLogged;
-
     /// <summary>Starts the services (adverts, analytics); starts the remote configuration.</summary>
     public static void InitSdk()
     {
@@ -16,12 +14,8 @@ public class SDKManager
     }
 
     /// <summary>Asks for rewarded adverts to be preloaded.</summary>
-    public static void InitLoadRewardAd()
-    {
-        if (rewardPreloadLogged) return;
-        rewardPreloadLogged = true;
+    public static void InitLoadRewardAd() =>
         Log.Info("SDKManager: rewarded advert preloading requested (no advert network yet)");
-    }
 
     /// <summary>Asks for an interstitial at the given placement.</summary>
     public static void ShowInterstitial(string type) =>

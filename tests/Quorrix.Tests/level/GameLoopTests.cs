@@ -3,30 +3,8 @@ using Quorrix.Tests.Support;
 namespace Quorrix.Tests.level;
 
 /// <summary>The shipped assets played headless: boot, prepare, run to the goal, result, next level.</summary>
-public class GameLoopTests : IDisposable
+public class GameLoopTests : GameFixture
 {
-    private readonly EngineHost host = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "quorrix-loop-" + Guid.NewGuid().ToString("N"));
-    private readonly MemorySink log = new();
-
-    public GameLoopTests()
-    {
-        Directory.CreateDirectory(data);
-        Preferences.Load(data);
-        Resources.ResetRoot();
-        Resources.ClearCache();
-        GameStaticState.Reset();
-        Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        host.Dispose();
-        GameStaticState.Reset();
-        try { Directory.Delete(data, true); } catch (IOException) { }
-    }
-
     private GameStart Boot()
     {
         Resources.Load<Template>("Hall")!.Instantiate();

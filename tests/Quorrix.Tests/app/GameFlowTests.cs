@@ -1,0 +1,76 @@
+using Quorrix.Tests.Support;
+
+namespace Quorrix.Tests.app;
+
+public class GameFlowTests : GameFixture
+{
+    private GameStart Game()
+    {
+        LevelStyle.Inst.Init();
+        var game = Resources.Load<Template>("Root3D")!.Instantiate().GetComponent<GameStart>()!;
+        return game;
+    }
+
+    [Fact]
+    public void PrePlayNotifiesTwiceAndEndsReady()
+    {
+        var game = Game();
+        var states = new List<eGameState>();
+        game.play_obs.AddObserver(() => states.Add(game.state));
+        game.PrePlay();
+        Assert.Equal(new[] { eGameState.MoveCvm, eGameState.PreFight }, states);
+    }
+
+    [Fact]
+    public void GameOverCountsOnlyOncePerRunAndALossPaysNothing()
+    {
+        var game = Game();
+        game.PrePlay();
+        int coins = DBStyle.Inst.Gold;
+        game.GameOver(true, 3);                       // not fighting: ignored
+        Assert.Equal(coins, DBStyle.Inst.Gold);
+        game.RunPlay();
+        game.GameOver(false, 0);
+        game.GameOver(true, 3);
+        Assert.Equal(coins, DBStyle.Inst.Gold);
+        Assert.Equal(0, LevelStyle.Inst.nextIndex);
+        Assert.Single(log.Messages, m => m.StartsWith("GameOver:"));
+    }
+
+    [Fact]
+    public void ReloadingDestroysThePreviousLevelAtOnce()
+    {
+        var game = Game();
+        game.PrePlay();
+        var first = game.mgr!;
+        game.PrePlay();
+        Assert.False((bool)first);
+        Assert.NotSame(first, game.mgr);
+    }
+
+    [Fact]
+    public void SceneLookOutsideTheListHidesEveryLook()
+    {
+        var game = Game();
+        game.InitMapSetting();
+        Assert.Null(game.curSetting);
+        Assert.All(game.mapSettings, m => Assert.False(m.sceneObject.activeSelf));
+        Assert.Equal(4, game.mapSettings.Count);
+    }
+
+    [Fact]
+    public void BootScreenLoadsTheApplicationRootOnItsSecondFrameOnce()
+    {
+        var boot = new SceneObject("Boot").AddComponent<InitLoading>();
+        Assert.Contains("【InitLoading Awake】", log.Messages);
+        host.RunFrame();
+        Assert.DoesNotContain("【Load Hall】", log.Messages);
+        host.RunFrame();
+        Assert.Single(log.Messages, m => m == "【Load Hall】");
+        host.Run(3);
+        Assert.Single(log.Messages, m => m == "【Load Hall】");
+        Assert.NotNull(GameApp.Inst);
+        Assert.True(host.RunUntil(() => !boot.sceneObject.activeSelf, 400));
+        Assert.Contains(log.Messages, m => m.StartsWith("【Load initComplete】:"));
+    }
+}
