@@ -75,6 +75,22 @@ public class BodyTests : IDisposable
     }
 
     [Fact]
+    public void DynamicBodyRunningByMovePositionFallsOffTheEndOfTheFloor()
+    {
+        PhysicsScene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4)); // ends at z = 2
+        var runner = PhysicsScene.Box("Runner", new Vector3(0, 0.5f, 0), Vector3.One);
+        runner.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+        runner.AddComponent<Runner>().step = new Vector3(0, 0, 0.05f); // 2.5 m/s
+
+        host.Run(20);
+        Assert.InRange(runner.transform.position.Y, 0.45f, 0.55f); // carried along the floor
+        host.Run(60);
+
+        Assert.True(runner.transform.position.Z > 3.5f);
+        Assert.True(runner.transform.position.Y < -1f, $"fell off, at {runner.transform.position}");
+    }
+
+    [Fact]
     public void MovePositionReachesTheTargetInTheNextStep()
     {
         var kin = PhysicsScene.Box("Kinematic", Vector3.Zero, Vector3.One);

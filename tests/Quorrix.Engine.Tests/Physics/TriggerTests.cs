@@ -128,6 +128,15 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void SwitchedOffBehavioursStillHearContacts()
+    {
+        var (_, gateLog, _, _) = GateWithBodyInside();
+        gateLog.enabled = false;
+        host.Run(2);
+        Assert.Equal(new[] { "Gate:TriggerEnter:Body" }, gateLog.calls);
+    }
+
+    [Fact]
     public void ChildColliderOfABodyReportsToItsObjectAndTheBodyObject()
     {
         var gate = PhysicsScene.Box("Gate", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
