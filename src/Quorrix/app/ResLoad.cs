@@ -36,4 +36,7 @@ public class ResLoad : MonoResSingleton<ResLoad>
         go.name = name;
         return go;
     }
+
+    /// <summary>A sprite by resource path.</summary>
+    public Quorrix.Engine.UI.Sprite? LoadSprite(string name) => Load<Quorrix.Engine.UI.Sprite>(name);
 }
