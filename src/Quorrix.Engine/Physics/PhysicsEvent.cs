@@ -8,9 +8,6 @@ internal readonly struct PhysicsEvent
     public readonly Kind kind;
     public readonly Collider a;
     public readonly Collider b;
-    // The rigid bodies' objects at the time of the event: they also hear about it when they are not the colliders' own.
-    public readonly SceneObject? bodyObjectA;
-    public readonly SceneObject? bodyObjectB;
     public readonly Collision? collisionForA;
     public readonly Collision? collisionForB;
 
@@ -19,17 +16,7 @@ internal readonly struct PhysicsEvent
         this.kind = kind;
         this.a = a;
         this.b = b;
-        bodyObjectA = BodyObject(a);
-        bodyObjectB = BodyObject(b);
         this.collisionForA = collisionForA;
         this.collisionForB = collisionForB;
-    }
-
-    private static SceneObject? BodyObject(Collider c)
-    {
-        var rb = c.body?.rigidbody;
-        if (rb == null || rb.destroyed) return null;
-        var so = rb.sceneObject;
-        return so == c.sceneObject ? null : so;
     }
 }

@@ -45,7 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
         rayPost = result => result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
     }
 
-    /// <summary>Runs after other systems' fixed step work so behaviours' FixedUpdate changes are seen.</summary>
+    /// <summary>Early among systems, so interpolated poses are in place before cameras look at them.</summary>
     public override int order => -100;
 
     /// <summary>The number of bodies in the world (one per rigid body, one per static collider).</summary>
@@ -489,20 +489,20 @@ public sealed class PhysicsWorld : EngineSystem
                 switch (e.kind)
                 {
                     case PhysicsEvent.Kind.TriggerEnter:
-                        SendTrigger(e.a, e.bodyObjectA, e.b, enter: true);
-                        SendTrigger(e.b, e.bodyObjectB, e.a, enter: true);
+                        SendTrigger(e.a, e.b, enter: true);
+                        SendTrigger(e.b, e.a, enter: true);
                         break;
                     case PhysicsEvent.Kind.TriggerExit:
-                        SendTrigger(e.a, e.bodyObjectA, e.b, enter: false);
-                        SendTrigger(e.b, e.bodyObjectB, e.a, enter: false);
+                        SendTrigger(e.a, e.b, enter: false);
+                        SendTrigger(e.b, e.a, enter: false);
                         break;
                     case PhysicsEvent.Kind.CollisionEnter:
-                        SendCollision(e.a, e.bodyObjectA, e.collisionForA!, enter: true);
-                        SendCollision(e.b, e.bodyObjectB, e.collisionForB!, enter: true);
+                        SendCollision(e.a, e.collisionForA!, enter: true);
+                        SendCollision(e.b, e.collisionForB!, enter: true);
                         break;
                     case PhysicsEvent.Kind.CollisionExit:
-                        SendCollision(e.a, e.bodyObjectA, e.collisionForA!, enter: false);
-                        SendCollision(e.b, e.bodyObjectB, e.collisionForB!, enter: false);
+                        SendCollision(e.a, e.collisionForA!, enter: false);
+                        SendCollision(e.b, e.collisionForB!, enter: false);
                         break;
                 }
             }
@@ -514,10 +514,11 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private static void SendTrigger(Collider receiver, SceneObject? bodyObject, Collider other, bool enter)
+    // Events go to the collider's own object only (not also to its rigid body's object), so an item with
+    // several volumes hears each contact once, from the volume that was touched.
+    private static void SendTrigger(Collider receiver, Collider other, bool enter)
     {
         if (!receiver.destroyed) SendTrigger(receiver.sceneObject, other, enter);
-        if (bodyObject != null) SendTrigger(bodyObject, other, enter);
     }
 
     private static void SendTrigger(SceneObject so, Collider other, bool enter)
@@ -538,10 +539,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private static void SendCollision(Collider receiver, SceneObject? bodyObject, Collision collision, bool enter)
+    private static void SendCollision(Collider receiver, Collision collision, bool enter)
     {
         if (!receiver.destroyed) SendCollision(receiver.sceneObject, collision, enter);
-        if (bodyObject != null) SendCollision(bodyObject, collision, enter);
     }
 
     private static void SendCollision(SceneObject so, Collision collision, bool enter)

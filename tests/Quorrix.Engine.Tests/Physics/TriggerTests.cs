@@ -137,7 +137,7 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void ChildColliderOfABodyReportsToItsObjectAndTheBodyObject()
+    public void ChildColliderOfABodyReportsToItsOwnObjectOnly()
     {
         var gate = PhysicsScene.Box("Gate", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var gateLog = gate.AddComponent<ContactLog>();
@@ -156,7 +156,7 @@ public class TriggerTests : IDisposable
         Assert.Same(rb, part.GetComponent<BoxCollider>()!.attachedRigidbody);
         Assert.Equal(new[] { "Gate:TriggerEnter:Part" }, gateLog.calls);
         Assert.Equal(new[] { "Part:TriggerEnter:Gate" }, partLog.calls);
-        Assert.Equal(new[] { "Root:TriggerEnter:Gate" }, rootLog.calls);
+        Assert.Empty(rootLog.calls);
 
         root.transform.position = new Vector3(0, 0, -10); // the body moves by its transform and takes the part along
         host.Run(2);
