@@ -19,6 +19,7 @@ public sealed class UiDemo : IDemo
     public string name => "ui";
 
     private Text status = null!;
+    private RectTransform? shopButton, vibrateBox, hardSegment, volumeSlider, itemsView, nameField;
 
     public void Build(ScriptedInput? bot)
     {
@@ -65,6 +66,18 @@ public sealed class UiDemo : IDemo
         y += 162;
         BuildGrid(panel, y, 1640 - y - 44);
         status.text = "Tap, drag and type to try the controls";
+
+        if (bot != null)
+        {
+            var b = new SceneObject("UI Bot").AddComponent<UiDemoBot>();
+            b.input = bot;
+            b.button = shopButton;
+            b.checkBox = vibrateBox;
+            b.segment = hardSegment;
+            b.slider = volumeSlider;
+            b.grid = itemsView;
+            b.field = nameField;
+        }
     }
 
     // ---- sections -------------------------------------------------------------------------------------
@@ -93,6 +106,7 @@ public sealed class UiDemo : IDemo
             img.pixelsPerUnitMultiplier = 1.1f;
             PlaceTop(img.rectTransform, new Vector2(-290 + 290 * i, -top), new Vector2(270, 136));
             var button = img.sceneObject.AddComponent<Button>();
+            if (i == 1) shopButton = img.rectTransform;
             var text = Label(img, "Label", buttons[i].label, 54, true, Color.white, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero);
             text.rectTransform.Stretch(bottom: 10);
             var shadow = text.sceneObject.AddComponent<Shadow>();
@@ -125,6 +139,7 @@ public sealed class UiDemo : IDemo
         Place(check.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(2, 2), new Vector2(70, 70));
         check.raycastTarget = false;
         var toggle = box.sceneObject.AddComponent<Toggle>();
+        if (label == "Vibrate") vibrateBox = box.rectTransform;
         toggle.graphic = check;
         toggle.isOn = on;
         toggle.onValueChanged.AddListener(v => status.text = $"{label} {(v ? "on" : "off")}");
@@ -146,6 +161,7 @@ public sealed class UiDemo : IDemo
             var label = Label(hit, "Label", names[i], 42, true, Ink, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero);
             label.rectTransform.Stretch();
             var toggle = hit.sceneObject.AddComponent<Toggle>();
+            if (i == 2) hardSegment = hit.rectTransform;
             toggle.transition = Selectable.Transition.None;
             toggle.graphic = highlight;
             toggle.group = group;
@@ -175,6 +191,7 @@ public sealed class UiDemo : IDemo
         placeholder.rectTransform.Stretch(left: 32, right: 32);
         placeholder.raycastTarget = false;
         var field = box.sceneObject.AddComponent<InputField>();
+        nameField = box.rectTransform;
         field.textComponent = text;
         field.placeholder = placeholder;
         field.characterLimit = 20;
@@ -213,6 +230,7 @@ public sealed class UiDemo : IDemo
         dot.raycastTarget = false;
 
         var slider = sliderRect.sceneObject.AddComponent<Slider>();
+        volumeSlider = sliderRect;
         slider.targetGraphic = handle;
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;
@@ -229,6 +247,7 @@ public sealed class UiDemo : IDemo
         PlaceTop(view.rectTransform, new Vector2(0, -top), new Vector2(860, height));
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
+        itemsView = view.rectTransform;
         // The clip sits inside the well so scrolled items never cut across its rounded corners.
         var viewport = Rect(view, "Viewport");
         viewport.Stretch(0, 14, 0, 14);

@@ -25,6 +25,16 @@ public class InputField : Selectable, IPointerClickHandler
     private KeyCode repeatKey = KeyCode.None;
     private bool focusedV;
     private int caret;
+    private readonly Action backspace, deleteForward, caretLeft, caretRight;
+
+    public InputField()
+    {
+        // Cached once so per-frame key handling allocates nothing.
+        backspace = Backspace;
+        deleteForward = DeleteForward;
+        caretLeft = () => caretPosition = caret - 1;
+        caretRight = () => caretPosition = caret + 1;
+    }
 
     /// <summary>Called with the text after every change.</summary>
     public UIEvent<string> onValueChanged { get; } = new();
@@ -212,10 +222,10 @@ public class InputField : Selectable, IPointerClickHandler
         if (!focusedV) return;
         if (Input.GetKeyDown(KeyCode.Escape)) { SetText(textBeforeEdit, sendCallback: true); DeactivateInputField(); return; }
         if (Input.GetKeyDown(KeyCode.Return)) { Enter(); return; }
-        HandleRepeatable(KeyCode.Backspace, Backspace);
-        HandleRepeatable(KeyCode.Delete, DeleteForward);
-        HandleRepeatable(KeyCode.LeftArrow, () => caretPosition = caret - 1);
-        HandleRepeatable(KeyCode.RightArrow, () => caretPosition = caret + 1);
+        HandleRepeatable(KeyCode.Backspace, backspace);
+        HandleRepeatable(KeyCode.Delete, deleteForward);
+        HandleRepeatable(KeyCode.LeftArrow, caretLeft);
+        HandleRepeatable(KeyCode.RightArrow, caretRight);
         if (Input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (Input.GetKeyDown(KeyCode.End)) caretPosition = textV.Length;
     }
