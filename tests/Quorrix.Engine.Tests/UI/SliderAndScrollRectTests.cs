@@ -103,13 +103,7 @@ public class SliderAndScrollRectTests
         var values = new List<Vector2>();
         scroll.onValueChanged.AddListener(values.Add);
         var s = host.headless!.scripted;
-        s.Press(UiBuilder.Screen(0, 0));
-        host.RunFrame();
-        for (int i = 1; i <= 10; i++)
-        {
-            s.MoveTo(UiBuilder.Screen(0, 20 * i));
-            host.RunFrame();
-        }
+        UiBuilder.PressAndMove(host, UiBuilder.Screen(0, 0), UiBuilder.Screen(0, 200), steps: 10);
         // The drag follows the pointer from where it passed the threshold (the first move, 20 px).
         Assert.Equal(200f - 20f, content.anchoredPosition.Y, 0);
         float atRelease = content.anchoredPosition.Y;
@@ -130,13 +124,7 @@ public class SliderAndScrollRectTests
         var scroll = MakeScroll(host, out var content);
         scroll.inertia = false;
         var s = host.headless!.scripted;
-        s.Press(UiBuilder.Screen(0, 0));
-        host.RunFrame();
-        for (int i = 1; i <= 10; i++)
-        {
-            s.MoveTo(UiBuilder.Screen(0, -30 * i));
-            host.RunFrame();
-        }
+        UiBuilder.PressAndMove(host, UiBuilder.Screen(0, 0), UiBuilder.Screen(0, -300), steps: 10);
         float pulled = content.anchoredPosition.Y;
         Assert.True(pulled < 0f && pulled > -290f, $"rubber band gave {pulled}");
         s.Release();

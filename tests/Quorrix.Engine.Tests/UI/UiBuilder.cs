@@ -49,7 +49,8 @@ internal static class UiBuilder
         host.RunFrame();
     }
 
-    public static void Drag(EngineHost host, Vector2 from, Vector2 to, int steps = 5)
+    /// <summary>Presses at from and moves to to in equal steps, one frame each, still holding.</summary>
+    public static void PressAndMove(EngineHost host, Vector2 from, Vector2 to, int steps = 5)
     {
         var s = host.headless!.scripted;
         s.Press(from);
@@ -59,7 +60,12 @@ internal static class UiBuilder
             s.MoveTo(Vector2.Lerp(from, to, i / (float)steps));
             host.RunFrame();
         }
-        s.Release();
+    }
+
+    public static void Drag(EngineHost host, Vector2 from, Vector2 to, int steps = 5)
+    {
+        PressAndMove(host, from, to, steps);
+        host.headless!.scripted.Release();
         host.RunFrame();
     }
 }
