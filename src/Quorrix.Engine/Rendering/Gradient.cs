@@ -39,36 +39,36 @@ public sealed class Gradient
     {
         var keys = colorKeys;
         if (keys.Count == 0) return Color.white;
-        if (t <= keys[0].time) return keys[0].color;
-        for (int i = 1; i < keys.Count; i++)
-        {
-            if (t <= keys[i].time)
-            {
-                var a = keys[i - 1];
-                var b = keys[i];
-                float span = b.time - a.time;
-                return Color.Lerp(a.color, b.color, span <= 0f ? 1f : (t - a.time) / span);
-            }
-        }
-        return keys[^1].color;
+        int i = Locate(keys, static k => k.time, t, out float f);
+        return i == 0 ? keys[0].color : Color.Lerp(keys[i - 1].color, keys[i].color, f);
     }
 
     private float EvaluateAlpha(float t)
     {
         var keys = alphaKeys;
         if (keys.Count == 0) return 1f;
-        if (t <= keys[0].time) return keys[0].alpha;
+        int i = Locate(keys, static k => k.time, t, out float f);
+        return i == 0 ? keys[0].alpha : Mathf.Lerp(keys[i - 1].alpha, keys[i].alpha, f);
+    }
+
+    /// <summary>
+    /// The key index i such that t lies between keys i-1 and i, with the fraction f between them; 0 before the
+    /// first key, and the last index with f = 1 after the last key.
+    /// </summary>
+    private static int Locate<T>(List<T> keys, Func<T, float> time, float t, out float f)
+    {
+        f = 1f;
+        if (t <= time(keys[0])) return 0;
         for (int i = 1; i < keys.Count; i++)
         {
-            if (t <= keys[i].time)
-            {
-                var a = keys[i - 1];
-                var b = keys[i];
-                float span = b.time - a.time;
-                return Mathf.Lerp(a.alpha, b.alpha, span <= 0f ? 1f : (t - a.time) / span);
-            }
+            float end = time(keys[i]);
+            if (t > end) continue;
+            float start = time(keys[i - 1]);
+            float span = end - start;
+            f = span <= 0f ? 1f : (t - start) / span;
+            return i;
         }
-        return keys[^1].alpha;
+        return keys.Count - 1;
     }
 
     /// <summary>A deep copy.</summary>

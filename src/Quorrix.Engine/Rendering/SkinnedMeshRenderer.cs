@@ -27,12 +27,18 @@ public class SkinnedMeshRenderer : Renderer
     /// <summary>The transform the body is placed from when parts have no bone (this object's by default).</summary>
     public Transform? rootBone { get; set; }
 
-    /// <summary>Every shared material; parts pick one by index.</summary>
+    /// <summary>
+    /// Every shared material; parts pick one by index. Reading gives a copy and setting copies the array (as
+    /// <see cref="MeshRenderer.sharedMaterials"/> does), so renderers and clones never share one array.
+    /// </summary>
     public Material[] sharedMaterials
     {
-        get => materials;
-        set { materials = value ?? none; ownsMaterial = false; }
+        get => (Material[])materials.Clone();
+        set { materials = value == null || value.Length == 0 ? none : (Material[])value.Clone(); ownsMaterial = false; }
     }
+
+    /// <summary>The shared materials without copying, for drawers (do not change the array).</summary>
+    public ReadOnlySpan<Material> materialsView => materials;
 
     /// <summary>The first shared material (null when there is none).</summary>
     public Material? sharedMaterial
@@ -43,26 +49,26 @@ public class SkinnedMeshRenderer : Renderer
             ownsMaterial = false;
             if (value == null) { materials = none; return; }
             if (materials.Length == 0) materials = new[] { value };
-            else materials[0] = value;
+            else materials[0] = value; // the array is this renderer's own (the setter above copies)
         }
     }
 
-    /// <summary>This renderer's own first material, copied from the shared one on first use.</summary>
+    /// <summary>
+    /// This renderer's own first material, copied from the shared one on first use so edits touch only this body.
+    /// Read-only on purpose: reading has that side effect.
+    /// </summary>
     public Material material
     {
         get
         {
             if (!ownsMaterial)
             {
-                var copy = new Material(sharedMaterial ?? new Material());
-                copy.name = (sharedMaterial?.name ?? "Material") + " (Instance)";
-                if (materials.Length == 0) materials = new[] { copy };
-                else materials[0] = copy;
+                var source = sharedMaterial ?? new Material();
+                sharedMaterial = new Material(source) { name = source.name + " (Instance)" };
                 ownsMaterial = true;
             }
             return materials[0];
         }
-        set { sharedMaterial = value; ownsMaterial = true; }
     }
 
     /// <summary>The shared material a part is drawn with (null when the renderer has none).</summary>

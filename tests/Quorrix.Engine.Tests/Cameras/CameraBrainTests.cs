@@ -166,4 +166,19 @@ public sealed class CameraBrainTests
         host.Run(30);
         Assert.Equal(new Vector3(10, 10, 0), brain.transform.position);
     }
+
+    [Fact]
+    public void The_brain_gives_the_blended_field_of_view_to_the_camera_on_its_object()
+    {
+        using var host = new EngineHost();
+        host.headless!.frameTime = 0.05f;
+        var brain = Brain(new CameraBlendDefinition(CameraBlendStyle.Linear, 1f));
+        var cam = brain.sceneObject.AddComponent<Camera>();
+        Vcam("Wide", Vector3.Zero, 10).fieldOfView = 40f;
+        host.RunFrame();
+        Assert.Equal(40f, cam.fieldOfView);
+        Vcam("Close", Vector3.Zero, 20).fieldOfView = 60f;
+        host.Run(11);
+        Assert.Equal(50f, cam.fieldOfView, 3);
+    }
 }
