@@ -20,13 +20,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float distance;
     }
 
-    private sealed class BackToFront : IComparer<TransparentItem>
+    private static int BackToFront(TransparentItem a, TransparentItem b)
     {
-        public int Compare(TransparentItem a, TransparentItem b)
-        {
-            if (a.order != b.order) return a.order.CompareTo(b.order);
-            return b.distance.CompareTo(a.distance);
-        }
+        if (a.order != b.order) return a.order.CompareTo(b.order);
+        return b.distance.CompareTo(a.distance);
     }
 
     private readonly LitShader lit;
@@ -37,7 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderContext context;
     private readonly List<Camera> cameraOrder = new();
     private TransparentItem[] transparent = new TransparentItem[64];
-    private readonly BackToFront backToFront = new();
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
+    private readonly Comparison<TransparentItem> backToFront = BackToFront;
     private readonly Shader skyShader;
     private readonly Raylib_cs.Material skyMaterial;
     private readonly int skyTop, skyBottom, skySharpness, sunDir, sunColor;
@@ -175,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Transparent pass: back to front, blended, without depth writes.
         context.transparentPass = true;
         Rlgl.DisableDepthMask();
-        Array.Sort(transparent, 0, transparentCount, backToFront);
+        transparent.AsSpan(0, transparentCount).Sort(backToFront);
         for (int i = 0; i < transparentCount; i++)
         {
             transparent[i].drawer.Draw(transparent[i].renderer, context);
