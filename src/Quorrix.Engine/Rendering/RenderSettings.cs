@@ -41,6 +41,9 @@ public static class RenderSettings
     /// <summary>Fade into the sky colour seen behind each point, so far objects melt into the horizon.</summary>
     public static bool fogUsesSkyColor { get; set; }
 
+    /// <summary>Colour of the soft darkening towards the screen corners; its alpha is the strength (0 turns it off).</summary>
+    public static Color vignetteColor { get; set; }
+
     /// <summary>Colour and opacity (alpha) of blob shadows.</summary>
     public static Color blobShadowColor { get; set; }
 
@@ -75,6 +78,7 @@ public static class RenderSettings
         fogColor = skyBottomColor;
         fogDensity = 0.012f;
         fogUsesSkyColor = true;
+        vignetteColor = new Color(0.12f, 0.16f, 0.35f, 0.22f);
         blobShadowColor = new Color(0.08f, 0.1f, 0.22f, 0.42f);
         blobShadowSoftness = 0.6f;
         blobShadowGroundHeight = 0f;
