@@ -34,6 +34,21 @@ internal static class PhysicsBench
         protected override void OnCollisionEnter(Collision collision) => collisions++;
     }
 
+    /// <summary>Brackets the physics system's fixed step (order -100) to time it alone.</summary>
+    private sealed class StepStart : EngineSystem
+    {
+        public static long at;
+        public override int order => -1000;
+        public override void FixedStep(float dt) => at = Stopwatch.GetTimestamp();
+    }
+
+    private sealed class StepEnd : EngineSystem
+    {
+        public static readonly List<double> times = new();
+        public override int order => 1000;
+        public override void FixedStep(float dt) => times.Add(Stopwatch.GetElapsedTime(StepStart.at).TotalMilliseconds);
+    }
+
     public static void Run(string[] args)
     {
         int steps = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 2000;
@@ -42,9 +57,12 @@ internal static class PhysicsBench
         Quorrix.Engine.Random.InitState(7);
         int colliders = Build();
         var physics = host.scene.GetSystem<PhysicsWorld>();
+        host.scene.GetSystem<StepStart>();
+        host.scene.GetSystem<StepEnd>();
 
         host.Run(100); // warm up: JIT, first contacts, settling
         var times = new double[steps];
+        StepEnd.times.Clear();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         var total = Stopwatch.StartNew();
@@ -62,6 +80,10 @@ internal static class PhysicsBench
         Console.WriteLine($"physics: {colliders} colliders ({physics.colliderCount} registered, {physics.bodyCount} bodies), 30 dynamic bodies, {steps} fixed steps of 0.02 s");
         Console.WriteLine($"  frame with one fixed step: mean {total.Elapsed.TotalMilliseconds / steps:0.000} ms, median {times[steps / 2]:0.000} ms, " +
                           $"p95 {times[(int)(steps * 0.95)]:0.000} ms, max {times[^1]:0.000} ms");
+        var physicsTimes = StepEnd.times.ToArray();
+        Array.Sort(physicsTimes);
+        Console.WriteLine($"  physics system's fixed step alone: mean {physicsTimes.Average():0.000} ms, median {physicsTimes[physicsTimes.Length / 2]:0.000} ms, " +
+                          $"p95 {physicsTimes[(int)(physicsTimes.Length * 0.95)]:0.000} ms");
         Console.WriteLine($"  allocated {allocated / (double)steps:0} bytes per step, {gcs} gen-0 collections");
         Console.WriteLine($"  events: {Counter.triggers} trigger enters, {Counter.collisions} collision enters");
     }

@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal bool shapeDirty;
     // The pose and scale the current shape was built for, to notice when it must be rebuilt.
     internal Vector3 builtScale;
+    internal Matrix4x4 builtMatrix;
     internal Vector3 builtRelativePosition;
     internal Quaternion builtRelativeRotation = Quaternion.Identity;
     internal Quaternion builtAxisRotation = Quaternion.Identity;

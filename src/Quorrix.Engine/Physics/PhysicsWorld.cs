@@ -39,7 +39,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
-        world = new World { AllowDeactivation = true };
+        // Repeatable results: the same inputs give the same simulation (seeded runs, bots, tests).
+        world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         world.BroadPhaseFilter = new PairFilter(this);
         rayPre = proxy => proxy is RigidBodyShape s && colliderOfShape.TryGetValue(s.ShapeId, out var c) && Accepts(c, queryMask, queryTriggers);
         rayPost = result => result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
@@ -197,6 +198,7 @@ public sealed class PhysicsWorld : EngineSystem
             relRot = Quaternion.Normalize(inv * t.rotation);
         }
         c.builtScale = scale;
+        c.builtMatrix = t.localToWorldMatrix;
         c.builtRelativePosition = relPos;
         c.builtRelativeRotation = relRot;
         c.shapeDirty = false;
@@ -335,9 +337,13 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             var t = c.transform;
+            var matrix = t.localToWorldMatrix;
+            bool changed = c.shapeDirty || c.shapeOutdated;
+            if (!changed && matrix == c.builtMatrix) continue; // the common case: nothing about it moved
             var scale = Vector3.Abs(t.lossyScale);
-            if (!c.shapeDirty && !c.shapeOutdated && scale == c.builtScale)
+            if (!changed && scale == c.builtScale)
             {
+                c.builtMatrix = matrix;
                 if (t == body.transform) continue;
                 var inv = Quaternion.Inverse(body.transform.rotation);
                 var relPos = Vector3.Transform(t.position - body.transform.position, inv);
