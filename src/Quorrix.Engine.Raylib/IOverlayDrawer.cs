@@ -5,6 +5,7 @@ namespace Quorrix.Engine.Raylib;
 /// are found at start-up like <see cref="IRendererDrawer"/> or added with <see cref="RaylibBackend.AddOverlay"/>,
 /// and run every frame in ascending <see cref="overlayOrder"/> after every camera has drawn. Raylib's 2D
 /// functions work as usual inside <see cref="DrawOverlay"/> (origin top-left, y down, in window pixels).
+/// Drawing must not change state: a screenshot draws the last frame a second time.
 /// </summary>
 public interface IOverlayDrawer
 {

@@ -13,6 +13,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibOptions options;
     private readonly RaylibInput inputSource = new();
     private readonly OverlayContext overlayContext = new();
+    private readonly HashSet<Type> failedOverlays = new();
     private SceneRenderer? sceneRenderer;
     private Scene? lastScene;
     private int appliedFrameRate = int.MinValue;
@@ -109,7 +110,11 @@ public sealed class RaylibBackend : IBackend
         for (int i = 0; i < overlays.Count; i++)
         {
             try { overlays[i].DrawOverlay(overlayContext); }
-            catch (Exception e) { Log.Error($"Overlay {overlays[i].GetType().Name} failed: {e.Message}"); }
+            catch (Exception e)
+            {
+                // Reported once per overlay type; it is tried again every frame.
+                if (failedOverlays.Add(overlays[i].GetType())) Log.Error($"Overlay {overlays[i].GetType().Name} failed: {e}");
+            }
         }
     }
 

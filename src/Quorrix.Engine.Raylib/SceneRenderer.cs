@@ -163,13 +163,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 };
                 continue;
             }
-            drawer.Draw(r, context);
+            DrawGuarded(drawer, r);
         }
 
         DrawBlobShadows(cam, renderers, planes);
 
         var worldDrawers = drawers.worldDrawers;
-        for (int i = 0; i < worldDrawers.Count; i++) worldDrawers[i].DrawOpaque(context);
+        for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: false);
 
         // Transparent pass: back to front, blended, without depth writes.
         context.transparentPass = true;
@@ -177,15 +177,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.AsSpan(0, transparentCount).Sort(backToFront);
         for (int i = 0; i < transparentCount; i++)
         {
-            transparent[i].drawer.Draw(transparent[i].renderer, context);
+            DrawGuarded(transparent[i].drawer, transparent[i].renderer);
             transparent[i] = default;
         }
-        for (int i = 0; i < worldDrawers.Count; i++) worldDrawers[i].DrawTransparent(context);
+        for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: true);
         Rlgl.EnableDepthMask();
         context.transparentPass = false;
 
         drawCalls += context.drawCalls;
         EndCamera();
+    }
+
+    // A drawer that throws must not take the frame down; it is reported once and tried again next frame.
+    private readonly HashSet<Type> failedDrawers = new();
+
+    private void DrawGuarded(IRendererDrawer drawer, Renderer r)
+    {
+        try { drawer.Draw(r, context); }
+        catch (Exception e) { ReportFailure(drawer.GetType(), $"on '{r.name}'", e); }
+    }
+
+    private void DrawWorldGuarded(IWorldDrawer drawer, bool transparentPass)
+    {
+        try
+        {
+            if (transparentPass) drawer.DrawTransparent(context);
+            else drawer.DrawOpaque(context);
+        }
+        catch (Exception e) { ReportFailure(drawer.GetType(), transparentPass ? "in the transparent pass" : "in the opaque pass", e); }
+    }
+
+    private void ReportFailure(Type drawerType, string where, Exception e)
+    {
+        if (failedDrawers.Add(drawerType)) Log.Error($"Drawer {drawerType.Name} failed {where}: {e}");
     }
 
     private static void BeginCamera(Camera cam)
