@@ -41,8 +41,8 @@ public sealed unsafe class FontAtlasCache : IDisposable
     public Font Get(float pixelSize, bool bold)
     {
         if (regularFile == null) return RL.GetFontDefault();
-        int i = Array.FindIndex(sizes, s => s >= pixelSize - 0.01f);
-        if (i < 0) i = sizes.Length - 1;
+        int i = 0;
+        while (i < sizes.Length - 1 && sizes[i] < pixelSize - 0.01f) i++;
         bool useBold = bold && boldFile != null;
         var table = useBold ? boldFonts : regular;
         if (table[i] is { } f) return f;

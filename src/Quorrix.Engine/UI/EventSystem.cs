@@ -35,6 +35,12 @@ public sealed class EventSystem : EngineSystem
     /// <summary>The selected object (the last pressed selectable control, an edited input field…), or null.</summary>
     public SceneObject? currentSelected => selected is { isDestroyed: false } ? selected : null;
 
+    /// <summary>Same as <see cref="currentSelected"/> (the mature engines' name).</summary>
+    public SceneObject? currentSelectedGameObject => currentSelected;
+
+    /// <summary>Same as <see cref="SetSelected"/> (the mature engines' name).</summary>
+    public void SetSelectedGameObject(SceneObject? value, BaseEventData? data = null) => SetSelected(value, data);
+
     /// <summary>The pointer as the event system last saw it.</summary>
     public PointerEventData pointer => pointerData ??= new PointerEventData(this);
 

@@ -36,6 +36,22 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.rect.Contains(local);
 
-    /// <summary>A world point's screen position (screen-space canvases: world space is screen pixels).</summary>
-    public static Vector2 WorldToScreenPoint(Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
+    /// <summary>Same as the camera-less form; the camera is ignored because screen-space overlay canvases need none.</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, out localPoint);
+
+    /// <summary>Same as the camera-less form; the camera is ignored because screen-space overlay canvases need none.</summary>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam) =>
+        RectangleContainsScreenPoint(rect, screenPoint);
+
+    /// <summary>
+    /// The screen point of a world point: through the camera for 3D positions (to put UI over scene objects),
+    /// or, with no camera, the point itself (a screen-space canvas's world space is screen pixels).
+    /// </summary>
+    public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint)
+    {
+        if (cam == null) return new Vector2(worldPoint.X, worldPoint.Y);
+        var p = cam.WorldToScreenPoint(worldPoint);
+        return new Vector2(p.X, p.Y);
+    }
 }

@@ -10,6 +10,7 @@ namespace Quorrix.Engine.UI;
 public class Text : Graphic
 {
     private readonly TextLayout layout = new();
+    private readonly TextLayout measureScratch = new();
     private LayoutKey lastKey;
     private bool hasLayout;
     private string textV = "";
@@ -77,11 +78,10 @@ public class Text : Graphic
     {
         get
         {
-            var tmp = new TextLayout();
             var s = Settings(new Vector2(float.PositiveInfinity), pixelScale, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow);
             s.bestFit = false;
-            TextGenerator.Generate(textV, s, tmp);
-            return tmp.width;
+            TextGenerator.Generate(textV, s, measureScratch);
+            return measureScratch.width;
         }
     }
 
@@ -90,11 +90,10 @@ public class Text : Graphic
     {
         get
         {
-            var tmp = new TextLayout();
             var s = Settings(new Vector2(rectTransform.rect.width, float.PositiveInfinity), pixelScale, horizontalOverflow, VerticalWrapMode.Overflow);
             s.bestFit = false;
-            TextGenerator.Generate(textV, s, tmp);
-            return tmp.height;
+            TextGenerator.Generate(textV, s, measureScratch);
+            return measureScratch.height;
         }
     }
 
