@@ -271,35 +271,62 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
                 break;
             }
             default:
-                DrawRadial(tex, src, dest, a, img.fillOrigin, img.fillClockwise, col);
+                DrawRadial(tex, src, dest, img, col);
                 break;
         }
     }
 
-    /// <summary>A pie of the rectangle from the origin side, as a triangle fan with texture coordinates.</summary>
-    private void DrawRadial(Texture2D? tex, Rectangle src, Rectangle dest, float amount, int origin, bool clockwise, RColor col)
+    /// <summary>
+    /// A pie of the rectangle as a triangle fan with texture coordinates: around the centre for 360°, the middle of the
+    /// origin edge for 180°, the origin corner for 90°, sweeping clockwise or counter-clockwise by the fill amount.
+    /// </summary>
+    private void DrawRadial(Texture2D? tex, Rectangle src, Rectangle dest, UIImage img, RColor col)
     {
-        float start = origin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
-        float sweep = amount * 360f;
+        int origin = img.fillOrigin & 3;
+        Vector2 center;
+        float startClockwise, total;
+        switch (img.fillMethod)
+        {
+            case UIImage.FillMethod.Radial90:
+                center = origin switch { 1 => new Vector2(0, 1), 2 => new Vector2(1, 1), 3 => new Vector2(1, 0), _ => Vector2.Zero };
+                startClockwise = origin switch { 1 => 0f, 2 => -90f, 3 => 180f, _ => 90f };
+                total = 90f;
+                break;
+            case UIImage.FillMethod.Radial180:
+                center = origin switch { 1 => new Vector2(0, 0.5f), 2 => new Vector2(0.5f, 1), 3 => new Vector2(1, 0.5f), _ => new Vector2(0.5f, 0) };
+                startClockwise = origin switch { 1 => 90f, 2 => 0f, 3 => -90f, _ => 180f };
+                total = 180f;
+                break;
+            default:
+                center = new Vector2(0.5f, 0.5f);
+                startClockwise = origin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
+                total = 360f;
+                break;
+        }
+        bool clockwise = img.fillClockwise;
+        float sweep = img.fillAmount * total;
         float dir = clockwise ? -1f : 1f;
+        float start = clockwise ? startClockwise : startClockwise - total;
         fan.Clear();
         int steps = Math.Max(2, (int)MathF.Ceiling(sweep / 3f));
         float prev = 0f;
         for (int k = 0; k <= steps; k++)
         {
             float t = sweep * k / steps;
-            // Put the square's corners in exactly, so the pie's edge follows the rectangle.
             if (k > 0)
             {
+                // Put the rectangle's corners in exactly, so the pie's edge follows the rectangle.
                 for (int c = 0; c < 4; c++)
                 {
-                    float corner = 45f + 90f * c;
-                    float rel = dir > 0 ? corner - start : start - corner;
+                    var corner = new Vector2(c is 1 or 2 ? 1 : 0, c >= 2 ? 1 : 0) - center;
+                    if (corner.LengthSquared() < 1e-8f) continue;
+                    float angle = MathF.Atan2(corner.Y, corner.X) * (180f / MathF.PI);
+                    float rel = dir > 0 ? angle - start : start - angle;
                     rel = ((rel % 360f) + 360f) % 360f;
-                    if (rel > prev && rel < t) fan.Add(OnSquare(start + dir * rel));
+                    if (rel > prev && rel < t) fan.Add(OnRect(center, start + dir * rel));
                 }
             }
-            fan.Add(OnSquare(start + dir * t));
+            fan.Add(OnRect(center, start + dir * t));
             prev = t;
         }
         uint texId = tex is { } tx ? tx.Id : Rlgl.GetTextureIdDefault();
@@ -307,14 +334,17 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
         var s = tex != null ? src : new Rectangle(0, 0, 1, 1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.CheckRenderBatchLimit(fan.Count * 3);
+        Rlgl.CheckRenderBatchLimit(fan.Count * 4);
+        // Quads (each fan triangle with its last corner doubled) keep the batch's texture: starting a triangle
+        // batch would reset it to the default texture.
         Rlgl.SetTexture(texId);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i + 1 < fan.Count; i++)
         {
-            Vertex(new Vector2(0.5f, 0.5f));
+            Vertex(center);
             Vertex(fan[i]);
+            Vertex(fan[i + 1]);
             Vertex(fan[i + 1]);
         }
         Rlgl.End();
@@ -329,13 +359,17 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
         }
     }
 
-    /// <summary>The point of the unit square (0..1, y up) in a direction from its centre.</summary>
-    private static Vector2 OnSquare(float degrees)
+    /// <summary>Where a ray from a point of the unit square (0..1, y up) leaves the square.</summary>
+    private static Vector2 OnRect(Vector2 from, float degrees)
     {
         float rad = degrees * (MathF.PI / 180f);
         var d = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        float m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-        return new Vector2(0.5f, 0.5f) + d / (2f * m);
+        if (MathF.Abs(d.X) < 1e-5f) d.X = 0f;
+        if (MathF.Abs(d.Y) < 1e-5f) d.Y = 0f;
+        float tx = d.X > 0 ? (1f - from.X) / d.X : d.X < 0 ? -from.X / d.X : float.PositiveInfinity;
+        float ty = d.Y > 0 ? (1f - from.Y) / d.Y : d.Y < 0 ? -from.Y / d.Y : float.PositiveInfinity;
+        float t = MathF.Min(tx, ty);
+        return float.IsPositiveInfinity(t) ? from : from + d * t;
     }
 
     // ---- text ------------------------------------------------------------------------------------------
