@@ -52,23 +52,24 @@ public sealed class ParticleSystemDrawer : IRendererDrawer
         RL.EndBlendMode();
     }
 
-    private static Quorrix.Engine.Texture TextureFor(ParticleSystem.RendererModule module)
+    // Images named by renderer modules (resource paths), loaded once per path (null: missing, already logged).
+    private readonly Dictionary<string, Quorrix.Engine.Texture?> files = new(StringComparer.Ordinal);
+
+    private Quorrix.Engine.Texture TextureFor(ParticleSystem.RendererModule module)
     {
         if (module.material?.texture != null) return module.material.texture;
-        if (!string.IsNullOrEmpty(module.texture))
+        var path = module.texture;
+        if (!string.IsNullOrEmpty(path))
         {
-            if (Resources.IsValidPath(module.texture) && Resources.ExistsWithExtension(module.texture, ".png"))
-                return Quorrix.Engine.Texture.FromPath(Resources.FullPath(module.texture) + ".png");
-            LogMissing(module.texture);
+            if (!files.TryGetValue(path, out var file))
+            {
+                file = Resources.Load<Quorrix.Engine.Texture>(path);
+                if (file == null) Log.Error($"Particle texture '{path}' could not be loaded; drawing the built-in sprite");
+                files[path] = file;
+            }
+            if (file != null) return file;
         }
         return ParticleSprites.Get(module.sprite);
-    }
-
-    private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
-
-    private static void LogMissing(string path)
-    {
-        if (reported.Add(path)) Log.Error($"Particle texture '{path}' not found (no assets/{path}.png); drawing the built-in sprite");
     }
 
     private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);

@@ -27,8 +27,8 @@ public class VirtualCamera : Behaviour
     /// <summary>Seconds-ish to catch up with the target per axis of the binding frame; 0 is rigid.</summary>
     public Vector3 damping = new(1f, 1f, 1f);
 
-    /// <summary>The frame of the follow offset and of the damping axes.</summary>
-    public VirtualCameraBinding bindingMode = VirtualCameraBinding.World;
+    /// <summary>The frame of the follow offset and of the damping axes (the target's heading by default).</summary>
+    public VirtualCameraBinding bindingMode = VirtualCameraBinding.TargetLocalWithWorldUp;
 
     /// <summary>How the camera turns towards <see cref="LookAt"/>.</summary>
     public VirtualCameraAim aim = VirtualCameraAim.Composer;
@@ -64,6 +64,7 @@ public class VirtualCamera : Behaviour
     public CameraState state { get; private set; }
 
     internal int activationOrder;
+    private CameraState written; // the pose last written to the transform, to notice moves made by others
 
     /// <summary>True when a brain shows this camera, alone or as part of a blend.</summary>
     public bool isLive => CameraBrain.IsLiveInAnyBrain(this);
@@ -73,6 +74,7 @@ public class VirtualCamera : Behaviour
         activationOrder = ++activationCounter;
         PreviousStateIsValid = false;
         state = new CameraState(transform.position, transform.rotation, fieldOfView);
+        written = state;
         sceneObject.scene.GetSystem<CameraSystem>().Register(this);
     }
 
@@ -91,6 +93,8 @@ public class VirtualCamera : Behaviour
         var s = state;
         s.position += positionDelta;
         state = s;
+        written.position += positionDelta;
+        transform.position += positionDelta;
     }
 
     /// <summary>Computes the pose for this frame (deltaTime &lt; 0 or an invalid previous state snaps).</summary>
@@ -98,17 +102,23 @@ public class VirtualCamera : Behaviour
     {
         if (!PreviousStateIsValid) deltaTime = -1f;
         var previous = state;
+        // Someone moved the camera's transform since the last update (a hand-over, a cut): damp from there.
+        var here = transform.position;
+        if ((here - written.position).LengthSquared() > 1e-10f) previous.position = here;
+        var turned = transform.rotation;
+        if (MathF.Abs(Quaternion.Dot(turned, written.rotation)) < 0.9999999f) previous.rotation = turned;
         var position = ComputePosition(previous.position, deltaTime);
         var rotation = ComputeRotation(position, previous.rotation, deltaTime);
         state = new CameraState(position, rotation, fieldOfView);
         transform.SetPositionAndRotation(position, rotation);
+        written = new CameraState(transform.position, transform.rotation, fieldOfView);
         PreviousStateIsValid = true;
     }
 
     private Vector3 ComputePosition(Vector3 previous, float deltaTime)
     {
         if (!Follow) return transform.position;
-        var frame = bindingMode == VirtualCameraBinding.TargetLocal ? Follow!.rotation : Quaternion.Identity;
+        var frame = BindingFrame(Follow!);
         var desired = Follow!.position + Vector3.Transform(followOffset, frame);
         if (deltaTime < 0f) return desired;
         var delta = Vector3.Transform(desired - previous, Quaternion.Inverse(frame));
@@ -117,6 +127,23 @@ public class VirtualCamera : Behaviour
             CameraDamping.Damp(delta.Y, damping.Y, deltaTime),
             CameraDamping.Damp(delta.Z, damping.Z, deltaTime));
         return previous + Vector3.Transform(delta, frame);
+    }
+
+    private Quaternion BindingFrame(Transform target)
+    {
+        switch (bindingMode)
+        {
+            case VirtualCameraBinding.TargetLocal:
+                return target.rotation;
+            case VirtualCameraBinding.TargetLocalWithWorldUp:
+            {
+                var f = target.forward;
+                if (f.X * f.X + f.Z * f.Z < 1e-8f) return Quaternion.Identity; // looking straight up or down: no heading
+                return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(f.X, f.Z));
+            }
+            default:
+                return Quaternion.Identity;
+        }
     }
 
     private Quaternion ComputeRotation(Vector3 position, Quaternion previous, float deltaTime)

@@ -83,17 +83,34 @@ public sealed class VirtualCameraTests
         Assert.InRange(p.Z, 0.01f, 1f);
     }
 
-    [Fact]
-    public void Target_local_binding_turns_the_offset_with_the_target()
+    [Theory]
+    [InlineData(VirtualCameraBinding.World, 0f, 0f, -10f)]                   // the offset ignores the target's turn
+    [InlineData(VirtualCameraBinding.TargetLocalWithWorldUp, -10f, 0f, 0f)]  // swings with the heading, stays level
+    [InlineData(VirtualCameraBinding.TargetLocal, -7.0711f, 7.0711f, 0f)]    // turns and tilts with the target
+    public void The_binding_mode_decides_how_the_offset_turns_with_the_target(VirtualCameraBinding mode, float x, float y, float z)
     {
         using var host = new EngineHost();
         var (target, vcam) = Rig(Vector3.Zero, new Vector3(0, 0, -10));
-        vcam.bindingMode = VirtualCameraBinding.TargetLocal;
-        target.transform.rotation = Quaternion.Euler(0, 90, 0); // +z now points at +x
+        vcam.bindingMode = mode;
+        target.transform.rotation = Quaternion.Euler(45, 90, 0); // pitched down 45°, +z turned to +x
         host.RunFrame();
         var p = vcam.transform.position;
-        Assert.Equal(-10f, p.X, 3);
-        Assert.Equal(0f, p.Z, 3);
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(y, p.Y, 3);
+        Assert.Equal(z, p.Z, 3);
+    }
+
+    [Fact]
+    public void A_camera_moved_by_hand_damps_from_where_it_was_put()
+    {
+        using var host = new EngineHost();
+        var (target, vcam) = Rig(new Vector3(1, 1, 1), new Vector3(0, 0, -5));
+        host.RunFrame();
+        vcam.transform.position = new Vector3(0, 20, -5);
+        host.RunFrame();
+        var y = vcam.transform.position.Y;
+        Assert.InRange(y, 1f, 19.99f); // on its way down from the new place, not snapped back
+        _ = target;
     }
 
     [Fact]

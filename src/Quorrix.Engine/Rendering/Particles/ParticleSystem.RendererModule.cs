@@ -20,7 +20,7 @@ public partial class ParticleSystem
         public float velocityScale = 0.1f;
         /// <summary>Stretched billboards: length as a multiple of the size.</summary>
         public float lengthScale = 2f;
-        /// <summary>Draw order among transparent things; higher draws later.</summary>
+        /// <summary>Draw order among transparent things; higher draws later (given to the system's renderer on Awake).</summary>
         public int sortingOrder;
 
         public RendererModule Clone() => (RendererModule)MemberwiseClone();

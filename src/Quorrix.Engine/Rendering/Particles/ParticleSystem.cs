@@ -62,6 +62,7 @@ public partial class ParticleSystem : Behaviour
         if (!string.IsNullOrEmpty(preset)) ApplyPreset(preset);
         EnsureCapacity();
         drawer = GetComponent<ParticleSystemRenderer>() ?? sceneObject.AddComponent<ParticleSystemRenderer>();
+        drawer.sortingOrder = renderer.sortingOrder;
     }
 
     protected override void OnEnable()
@@ -188,10 +189,14 @@ public partial class ParticleSystem : Behaviour
 
     private List<ParticleSystem> ChildSystems()
     {
-        var list = new List<ParticleSystem>();
-        sceneObject.GetComponentsInChildren(true, list);
+        var list = childBuffer ??= new List<ParticleSystem>();
+        list.Clear();
+        if (transform.childCount == 0) list.Add(this); // the common case, without walking the hierarchy
+        else sceneObject.GetComponentsInChildren(true, list);
         return list;
     }
+
+    private List<ParticleSystem>? childBuffer;
 
     private void EnsureCapacity()
     {
@@ -206,7 +211,6 @@ public partial class ParticleSystem : Behaviour
     /// <summary>One simulation step: emit what is due, then age, move and retire particles.</summary>
     internal void Step(float deltaTime)
     {
-        if (drawer != null) drawer.sortingOrder = renderer.sortingOrder;
         if (paused || deltaTime <= 0f) return;
         if (particles.Length != Math.Max(1, main.maxParticles)) EnsureCapacity();
         UpdateParticles(deltaTime);

@@ -28,6 +28,20 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>The particle system drawn (the first one on this object).</summary>
     public ParticleSystem? system => owner ??= GetComponent<ParticleSystem>();
 
+    /// <summary>The material the particles are drawn with (the system's renderer module's; null for the built-in sprite).</summary>
+    public Material? sharedMaterial
+    {
+        get => system?.renderer.material;
+        set { if (system != null) system.renderer.material = value; }
+    }
+
+    /// <summary>Same as <see cref="sharedMaterial"/>: particle materials are not copied per renderer.</summary>
+    public Material? material
+    {
+        get => sharedMaterial;
+        set => sharedMaterial = value;
+    }
+
     /// <summary>Particles are always drawn in the transparent pass.</summary>
     public override bool isTransparent => true;
 
