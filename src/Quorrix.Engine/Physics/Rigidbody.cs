@@ -114,45 +114,55 @@ public sealed class Rigidbody : Component
     /// <summary>How the drawn pose is smoothed between fixed steps (see <see cref="RigidbodyInterpolation"/>).</summary>
     public RigidbodyInterpolation interpolation { get; set; }
 
-    /// <summary>The linear velocity in world units per second.</summary>
+    /// <summary>
+    /// The linear velocity in world units per second. Motion is run-time state: copies and template instances start
+    /// at rest (writes while the object is being built are ignored).
+    /// </summary>
     public Vector3 velocity
     {
         get => body != null ? body.velocity : storedVelocity;
         set
         {
+            if (sceneObject.dormant) return;
             if (body != null) body.velocity = value;
             else storedVelocity = value;
         }
     }
 
-    /// <summary>The angular velocity in radians per second about world axes.</summary>
+    /// <summary>The angular velocity in radians per second about world axes (run-time state, like <see cref="velocity"/>).</summary>
     public Vector3 angularVelocity
     {
         get => body != null ? body.angularVelocity : storedAngularVelocity;
         set
         {
+            if (sceneObject.dormant) return;
             if (body != null) body.angularVelocity = value;
             else storedAngularVelocity = value;
         }
     }
 
-    /// <summary>The body's world position. Setting it moves the body and its transform at once (a teleport).</summary>
+    /// <summary>
+    /// The body's world position. Setting it moves the body and its transform at once (a teleport). While the
+    /// object is still being built (from a template or as a copy) the transform's own pose rules and this is ignored.
+    /// </summary>
     public Vector3 position
     {
         get => body != null ? body.position : transform.position;
         set
         {
+            if (sceneObject.dormant) return;
             transform.position = value;
             body?.SyncFromTransform();
         }
     }
 
-    /// <summary>The body's world rotation. Setting it turns the body and its transform at once.</summary>
+    /// <summary>The body's world rotation. Setting it turns the body and its transform at once (ignored while the object is being built).</summary>
     public Quaternion rotation
     {
         get => body != null ? body.rotation : transform.rotation;
         set
         {
+            if (sceneObject.dormant) return;
             transform.rotation = value;
             body?.SyncFromTransform();
         }
