@@ -42,6 +42,9 @@ public sealed class UISystem : EngineSystem
         }
     }
 
+    /// <summary>Runs the layout controllers of a subtree now.</summary>
+    internal static void LayoutSubtree(Transform root) => Layout(root);
+
     private static void Layout(Transform t)
     {
         var so = t.sceneObject;

@@ -24,4 +24,22 @@ public class LinearLayoutGroupTests
         Assert.Equal(Rect.MinMaxRect(350, 1240 - 115 - 60, 730, 1240 - 115), b.GetWorldRect());
         Assert.Equal(20 + 100 + 15 + 60 + 20, group.preferredHeight, 3);
     }
+
+    [Fact]
+    public void ForcedRebuildLaysOutWithoutAFrame()
+    {
+        using var host = new EngineHost();
+        var canvas = UiBuilder.Canvas();
+        host.RunFrame();
+        var panel = UiBuilder.Rect(canvas, "Panel", Vector2.Zero, new Vector2(400, 100));
+        var row = panel.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 10;
+        row.childForceExpandWidth = false;
+        var fitter = panel.sceneObject.AddComponent<ContentSizeFitter>();
+        fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (int i = 0; i < 3; i++) UiBuilder.Rect(panel, "C" + i, Vector2.Zero, new Vector2(50, 50));
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+        Assert.Equal(170f, panel.rect.width, 3);
+        Assert.Equal(120f + 25f, panel.GetChild(2).GetComponent<RectTransform>()!.anchoredPosition.X, 3);
+    }
 }
