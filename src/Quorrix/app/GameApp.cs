@@ -40,8 +40,8 @@ public class GameApp : Behaviour
         var ui = ResLoad.Inst.LoadGo("UIRoot", true, null)?.GetComponent<UIRoot>();
         if (GameStart != null) GameStart.ui = ui;
         DBStyle.Inst.Init();
-        AudioManager.SetCategoryMute(AudioCategory.Music, !DBStyle.Inst.isMusic);
-        AudioManager.SetCategoryMute(AudioCategory.Sound, !DBStyle.Inst.isSound);
+        PublicAudioPlayer.isPlayMusic = DBStyle.Inst.isMusic;
+        PublicAudioPlayer.isPlaySound = DBStyle.Inst.isSound;
         StartCoroutine(nextStartGame());
     }
 

@@ -10,11 +10,18 @@ public sealed class TempAssets : IDisposable
     public readonly string data;
     public readonly MemorySink log = new();
 
-    public TempAssets()
+    /// <summary>The repository's assets folder.</summary>
+    public static readonly string repositoryAssets = FindRepositoryAssets();
+
+    /// <summary>
+    /// A temporary assets and data folder; with <paramref name="useRepositoryAssets"/> Resources reads the
+    /// repository's assets instead (the data folder stays temporary).
+    /// </summary>
+    public TempAssets(bool useRepositoryAssets = false)
     {
         data = Path.Combine(root, "_data");
         Directory.CreateDirectory(data);
-        Resources.root = root;
+        Resources.root = useRepositoryAssets ? repositoryAssets : root;
         Preferences.Load(data);
         Log.AddSink(log);
     }
@@ -26,6 +33,16 @@ public sealed class TempAssets : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, text);
         return this;
+    }
+
+    /// <summary>Copies a file of the repository's assets (path with extension) into the temporary assets folder.</summary>
+    public TempAssets CopyFromRepository(string path) => Write(path, File.ReadAllText(Path.Combine(repositoryAssets, path)));
+
+    private static string FindRepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quorrix.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new InvalidOperationException("Repository root not found above " + AppContext.BaseDirectory);
     }
 
     public void Dispose()
