@@ -8,6 +8,8 @@ public static class GameStaticState
         LevelStyle.ResetInstance();
         ShopDataStyle.ResetInstance();
         DBStyle.ResetInstance();
+        SaveKeyStyle.ResetInstance();
+        VersionStyle.ResetInstance();
         SDKStyle.ResetInstance();
         SDKStyle.remoteConfig = null;
         global::corvid.CDData.time = 0;

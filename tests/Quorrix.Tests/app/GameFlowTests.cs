@@ -6,7 +6,7 @@ public class GameFlowTests : GameFixture
 {
     private GameStart Game()
     {
-        LevelStyle.Inst.Init();
+        DBStyle.Inst.Init(); // loads the player record and the level progress, as the start-up does
         var game = Resources.Load<Template>("Root3D")!.Instantiate().GetComponent<GameStart>()!;
         return game;
     }
@@ -52,10 +52,21 @@ public class GameFlowTests : GameFixture
     public void SceneLookOutsideTheListHidesEveryLook()
     {
         var game = Game();
+        DBStyle.Inst.data!.curIds.curSceneId = -1;
         game.InitMapSetting();
         Assert.Null(game.curSetting);
         Assert.All(game.mapSettings, m => Assert.False(m.sceneObject.activeSelf));
         Assert.Equal(4, game.mapSettings.Count);
+    }
+
+    [Fact]
+    public void TheSceneLookInUseIsShownAndTheOthersHidden()
+    {
+        var game = Game();
+        ShopDataStyle.Inst.Get(503)!.Use(); // Winter, look 2
+        game.InitMapSetting();
+        Assert.Same(game.mapSettings[2], game.curSetting);
+        Assert.Equal(new[] { false, false, true, false }, game.mapSettings.Select(m => m.sceneObject.activeSelf));
     }
 
     [Fact]
