@@ -73,7 +73,7 @@ public static class Program
         {
             host.RunLoop(options.frames);
         }
-        catch (InvalidOperationException e) when (!backend.isHeadless && Screen.width == 0)
+        catch (InvalidOperationException e) when (backend is RaylibBackend { isOpen: false })
         {
             Log.Error(e.Message);
             return 1;

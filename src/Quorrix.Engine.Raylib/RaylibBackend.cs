@@ -40,6 +40,9 @@ public sealed class RaylibBackend : IBackend
 
     public bool isHeadless => false;
 
+    /// <summary>True once the window is open (false before the first frame, after a failed start or after disposal).</summary>
+    public bool isOpen => windowOpen;
+
     public bool closeRequested => windowOpen && RL.WindowShouldClose();
 
     public (int width, int height) screenSize => windowOpen ? (RL.GetScreenWidth(), RL.GetScreenHeight()) : (options.width, options.height);
@@ -58,6 +61,9 @@ public sealed class RaylibBackend : IBackend
         var flags = ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        // Raylib carries on after a failed platform start and crashes, so refuse before asking it.
+        if (!DisplayProbe.Available(out string why))
+            throw new InvalidOperationException($"Could not open a window: {why} (use --headless to run without one)");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(64, options.width), Math.Max(64, options.height), options.title ?? Application.productName);

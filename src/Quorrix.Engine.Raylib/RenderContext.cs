@@ -124,7 +124,7 @@ public sealed unsafe class RenderContext
             var col = l.color * l.intensity;
             if (l.type == LightType.Directional)
             {
-                if (dirs >= 2) continue;
+                if (dirs >= 2) { WarnTooManyLights(); continue; }
                 sun ??= l;
                 dirDirs[dirs] = l.transform.forward;
                 dirColors[dirs] = new Vector3(col.r, col.g, col.b);
@@ -133,7 +133,7 @@ public sealed unsafe class RenderContext
             }
             else
             {
-                if (points >= 4) continue;
+                if (points >= 4) { WarnTooManyLights(); continue; }
                 var p = l.transform.position;
                 pointPositions[points] = new Vector4(p, l.range);
                 pointColors[points] = new Vector3(col.r, col.g, col.b);
@@ -172,6 +172,15 @@ public sealed unsafe class RenderContext
         lit.Set(lit.skyTop, Rgb(RenderSettings.skyTopColor));
         lit.Set(lit.skyBottom, Rgb(RenderSettings.skyBottomColor));
         lit.Set(lit.skySharpness, RenderSettings.skyGradientSharpness);
+    }
+
+    private static bool warnedLights;
+
+    private static void WarnTooManyLights()
+    {
+        if (warnedLights) return;
+        warnedLights = true;
+        Log.Warning("More lights than the scene shader takes (2 directional, 4 point): the extra ones are not drawn");
     }
 
     internal static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);

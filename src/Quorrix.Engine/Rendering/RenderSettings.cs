@@ -79,7 +79,7 @@ public static class RenderSettings
         fogDensity = 0.012f;
         fogUsesSkyColor = true;
         vignetteColor = new Color(0.12f, 0.16f, 0.35f, 0.22f);
-        blobShadowColor = new Color(0.08f, 0.1f, 0.22f, 0.42f);
+        blobShadowColor = new Color(0.08f, 0.1f, 0.22f, 0.5f);
         blobShadowSoftness = 0.6f;
         blobShadowGroundHeight = 0f;
         blobShadowFadeHeight = 3f;
