@@ -221,12 +221,12 @@ public sealed class Rigidbody : Component
         float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         var centre = position;
-        var origin = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
-        var delta = centre - origin;
-        float distance = delta.Length();
-        if (explosionRadius > 0f && (centre - explosionPosition).Length() > explosionRadius) return;
-        float falloff = explosionRadius > 0f ? 1f - MathF.Min(1f, (centre - explosionPosition).Length() / explosionRadius) : 1f;
-        var dir = distance > 1e-6f ? delta / distance : Vector3.UnitY;
+        float fromCentre = Vector3.Distance(centre, explosionPosition);
+        if (explosionRadius > 0f && fromCentre > explosionRadius) return;
+        float falloff = explosionRadius > 0f ? 1f - fromCentre / explosionRadius : 1f;
+        var delta = centre - (explosionPosition - new Vector3(0f, upwardsModifier, 0f));
+        float length = delta.Length();
+        var dir = length > 1e-6f ? delta / length : Vector3.UnitY;
         AddForce(dir * (explosionForce * falloff), mode);
     }
 

@@ -193,6 +193,39 @@ public class BodyTests : IDisposable
         Assert.Equal(expected, rb.velocity.X, 4); // applied once
     }
 
+    [Theory]
+    [InlineData(1f, 5f)]   // half way to the edge: half the force
+    [InlineData(3f, 0f)]   // outside the radius: nothing
+    public void ExplosionPushesAwayWithLinearFalloff(float distance, float expected)
+    {
+        var so = PhysicsScene.Ball("Ball", new Vector3(distance, 0, 0));
+        var rb = so.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        host.Run(1);
+
+        rb.AddExplosionForce(10f, Vector3.Zero, 2f, 0f, ForceMode.VelocityChange);
+        host.Run(1);
+
+        Assert.Equal(expected, rb.velocity.X, 4);
+        Assert.Equal(0f, rb.velocity.Y, 4);
+    }
+
+    [Fact]
+    public void RestingBodyFallsAsleepAndWakesWhenItsFloorGoes()
+    {
+        var floor = PhysicsScene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 0.5f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        host.Run(120);
+        Assert.True(rb.IsSleeping());
+
+        floor.SetActive(false);
+        host.Run(20);
+
+        Assert.False(rb.IsSleeping());
+        Assert.True(ball.transform.position.Y < 0f, "falls once the floor is gone");
+    }
+
     [Fact]
     public void GravityPullsOnlyBodiesThatUseIt()
     {
