@@ -178,7 +178,7 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
     {
         var col = ToRaylib(color);
         var dest = Sub(p, img.GetDrawingRect());
-        var sprite = img.sprite;
+        var sprite = img.activeSprite;
         Texture2D? tex = sprite != null ? textures.Get(sprite.texturePath) : null;
         float radius = img.cornerRadius * MathF.Min(p.scaleX, p.scaleY);
         if (tex is not { } texture)

@@ -30,6 +30,12 @@ public class Image : Graphic
     /// <summary>The picture; null draws a plain colour rectangle.</summary>
     public Sprite? sprite { get; set; }
 
+    /// <summary>Shown instead of <see cref="sprite"/> while set (the sprite-swap transition uses it).</summary>
+    public Sprite? overrideSprite { get; set; }
+
+    /// <summary>The sprite drawn: <see cref="overrideSprite"/> when set, else <see cref="sprite"/>.</summary>
+    public Sprite? activeSprite => overrideSprite ?? sprite;
+
     /// <summary>Loads <see cref="sprite"/> from a resource path such as "Sprites/panel_rounded" (handy in templates).</summary>
     public string spritePath
     {
@@ -70,11 +76,12 @@ public class Image : Graphic
     public float pixelsPerUnitMultiplier { get; set; } = 1f;
 
     /// <summary>True when a sprite is set and sliced drawing applies.</summary>
-    public bool hasBorder => sprite != null && sprite.border != Vector4.Zero;
+    public bool hasBorder => activeSprite is { } s && s.border != Vector4.Zero;
 
     /// <summary>The sliced border in canvas units (left, bottom, right, top), shrunk to fit small rectangles.</summary>
     public Vector4 GetAdjustedBorder()
     {
+        var sprite = activeSprite;
         if (sprite == null) return Vector4.Zero;
         float unitsPerPixel = 100f / MathF.Max(1e-3f, sprite.pixelsPerUnit) / MathF.Max(1e-3f, pixelsPerUnitMultiplier);
         var b = sprite.border * unitsPerPixel;
@@ -89,6 +96,7 @@ public class Image : Graphic
     public Rect GetDrawingRect()
     {
         var r = rectTransform.rect;
+        var sprite = activeSprite;
         if (!preserveAspect || sprite == null || type == Type.Sliced || sprite.size.X <= 0 || sprite.size.Y <= 0) return r;
         float spriteRatio = sprite.size.X / sprite.size.Y;
         float rectRatio = r.width / MathF.Max(1e-6f, r.height);

@@ -3,12 +3,12 @@ namespace Quorrix.Engine.UI;
 /// <summary>
 /// Base of the controls: an <see cref="interactable"/> flag (also switched off by a non-interactable
 /// <see cref="CanvasGroup"/> above), a state (normal, highlighted, pressed, selected, disabled) and a colour-tint
-/// transition of <see cref="targetGraphic"/>. Pressing an interactable control selects it.
+/// or sprite-swap transition of <see cref="targetGraphic"/>. Pressing an interactable control selects it.
 /// </summary>
 public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     /// <summary>How the state shows.</summary>
-    public enum Transition { None = 0, ColorTint = 1 }
+    public enum Transition { None = 0, ColorTint = 1, SpriteSwap = 2 }
 
     /// <summary>The visual state.</summary>
     public enum SelectionState { Normal = 0, Highlighted = 1, Pressed = 2, Selected = 3, Disabled = 4 }
@@ -21,6 +21,9 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 
     public Transition transition { get; set; } = Transition.ColorTint;
     public ColorBlock colors { get; set; } = new();
+
+    /// <summary>The state sprites for <see cref="Transition.SpriteSwap"/>.</summary>
+    public SpriteState spriteState { get; set; } = new();
 
     /// <summary>The graphic tinted by the transition (the object's own graphic when not set).</summary>
     public Graphic? targetGraphic { get; set; }
@@ -57,6 +60,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         isPointerDown = isPointerInside = hasSelection = false;
         shownState = (SelectionState)(-1);
         targetGraphic?.CrossFadeColor(Color.white, 0f);
+        if (transition == Transition.SpriteSwap && targetGraphic is Image image) image.overrideSprite = null;
     }
 
     // Canvas groups and code can change interactability at any time; follow them.
@@ -69,6 +73,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         var state = currentSelectionState;
         if (state == shownState) return;
         shownState = state;
+        if (transition == Transition.SpriteSwap) { SwapSprite(state); return; }
         if (transition != Transition.ColorTint || targetGraphic == null) return;
         var c = colors;
         var tint = state switch
@@ -80,6 +85,20 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
             _ => c.normalColor,
         } * c.colorMultiplier;
         targetGraphic.CrossFadeColor(tint, instant ? 0f : c.fadeDuration);
+    }
+
+    private void SwapSprite(SelectionState state)
+    {
+        if (targetGraphic is not Image image) return;
+        var ss = spriteState;
+        image.overrideSprite = state switch
+        {
+            SelectionState.Highlighted => ss.highlightedSprite,
+            SelectionState.Pressed => ss.pressedSprite,
+            SelectionState.Selected => ss.selectedSprite,
+            SelectionState.Disabled => ss.disabledSprite,
+            _ => null,
+        };
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

@@ -70,6 +70,31 @@ public class ButtonAndToggleTests
     }
 
     [Fact]
+    public void SpriteSwapShowsTheStateSpriteAndKeepsTheOwnSprite()
+    {
+        using var host = new EngineHost();
+        var canvas = UiBuilder.Canvas();
+        var button = UiBuilder.Control<Button>(canvas, "Button", Vector2.Zero, new Vector2(200, 100));
+        var image = (Image)button.targetGraphic!;
+        var normal = Sprite.Create("n.png", new Rect(0, 0, 8, 8));
+        var pressed = Sprite.Create("p.png", new Rect(0, 0, 8, 8));
+        var disabled = Sprite.Create("d.png", new Rect(0, 0, 8, 8));
+        image.sprite = normal;
+        button.transition = Selectable.Transition.SpriteSwap;
+        button.spriteState = new SpriteState { pressedSprite = pressed, disabledSprite = disabled };
+        var s = host.headless!.scripted;
+        s.Press(UiBuilder.Screen(0, 0));
+        host.RunFrame();
+        Assert.Same(pressed, image.activeSprite);
+        Assert.Same(normal, image.sprite);
+        s.Release();
+        host.RunFrame();
+        Assert.Same(normal, image.activeSprite); // selected has no sprite of its own
+        button.interactable = false;
+        Assert.Same(disabled, image.activeSprite);
+    }
+
+    [Fact]
     public void ToggleFlipsOnClickAndReportsChanges()
     {
         using var host = new EngineHost();
