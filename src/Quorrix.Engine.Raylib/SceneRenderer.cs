@@ -273,7 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.blobShadow || !r.enabled || !cam.Draws(r.sceneObject.layer)) continue;
             var b = r.bounds;
             var centre = b.center;
-            float ground = RenderSettings.GroundHeightAt(centre);
+            float ground = RenderSettings.GroundHeightAt(new Vector3(centre.X, b.min.Y, centre.Z));
             if (float.IsNaN(ground)) continue;
             float height = MathF.Max(0f, b.min.Y - ground);
             float radius = MathF.Max(b.extents.X, b.extents.Z) * 1.25f * r.blobShadowScale;

@@ -57,8 +57,9 @@ public static class RenderSettings
     public static float blobShadowFadeHeight { get; set; }
 
     /// <summary>
-    /// Optional probe of the ground height under a world point (for example a physics ray cast); null uses
-    /// <see cref="blobShadowGroundHeight"/>. Return NaN when there is no ground (the shadow is not drawn).
+    /// Optional probe of the ground height under a renderer: it gets the bottom centre of the renderer's bounds
+    /// (for example to ray cast down from a little above it, with a mask that leaves out the character's own
+    /// layer); null uses <see cref="blobShadowGroundHeight"/>. Return NaN when there is no ground (no shadow).
     /// </summary>
     public static Func<Vector3, float>? groundHeight { get; set; }
 
