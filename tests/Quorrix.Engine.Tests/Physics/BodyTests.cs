@@ -227,6 +227,29 @@ public class BodyTests : IDisposable
     }
 
     [Fact]
+    public void BodyWithCollisionsSwitchedOffPassesThroughEverything()
+    {
+        PhysicsScene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var gate = PhysicsScene.Box("Gate", new Vector3(0, 1, 0), new Vector3(2, 0.5f, 2), trigger: true);
+        var gateLog = gate.AddComponent<ContactLog>();
+        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 3, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.detectCollisions = false;
+        var log = ball.AddComponent<ContactLog>();
+
+        host.Run(50);
+
+        Assert.True(ball.transform.position.Y < -1f, $"fell through the floor, at {ball.transform.position}");
+        Assert.Empty(log.calls);
+        Assert.Empty(gateLog.calls);
+
+        rb.detectCollisions = true;
+        ball.transform.position = new Vector3(0, 1, 0); // inside the gate, above the floor
+        host.Run(2);
+        Assert.Equal(new[] { "Gate:TriggerEnter:Ball" }, gateLog.calls);
+    }
+
+    [Fact]
     public void GravityPullsOnlyBodiesThatUseIt()
     {
         var falls = PhysicsScene.Ball("Falls", new Vector3(0, 10, 0));
