@@ -18,6 +18,7 @@ public sealed class CommandLine
     public int? level { get; private set; }
     public bool checkAssets { get; private set; }
     public string? demo { get; private set; }
+    public bool gm { get; private set; }
 
     /// <summary>The option list printed by --help.</summary>
     public const string Usage = """
@@ -35,6 +36,7 @@ public sealed class CommandLine
           --level N           start at that level progress index
           --demo NAME         show an engine demo scene instead of the game (core, gallery, ui)
           --check-assets      load every asset strictly and exit 1 on any error
+          --gm                run as a debug build (debug panel, debug coins, no ad mediation)
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message naming the bad option.</summary>
@@ -51,6 +53,7 @@ public sealed class CommandLine
                 case "--autoplay": o.autoplay = true; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--check-assets": o.checkAssets = true; break;
+                case "--gm": o.gm = true; break;
                 case "--frames": o.frames = NonNegative(a, Value(args, ref i)); break;
                 case "--seed": o.seed = Integer(a, Value(args, ref i)); break;
                 case "--level": o.level = NonNegative(a, Value(args, ref i)); break;

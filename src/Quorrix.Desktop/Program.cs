@@ -26,6 +26,7 @@ public static class Program
         using var fileLog = OpenFileLog();
         Application.productName = "Quorrix";
         if (options.seed is int seed) Random.InitState(seed);
+        VersionStyle.debugRequested = options.gm;
 
         if (options.checkAssets) return AssetCheck.RunCommand(Resources.root);
 

@@ -8,7 +8,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(Array.Empty<string>());
         Assert.Equal((540, 960), (o.width, o.height));
         Assert.Equal(0, o.frames);
-        Assert.False(o.headless || o.autoplay || o.fullscreen || o.help || o.checkAssets);
+        Assert.False(o.headless || o.autoplay || o.fullscreen || o.help || o.checkAssets || o.gm);
         Assert.Null(o.screenshot);
         Assert.Null(o.seed);
     }
@@ -19,9 +19,9 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--headless", "--frames", "300", "--autoplay", "--screenshot", "a.png", "--data-dir", "/tmp/d",
-            "--size", "720x1280", "--fullscreen", "--seed", "-4", "--level", "3", "--demo", "gallery", "--check-assets",
+            "--size", "720x1280", "--fullscreen", "--seed", "-4", "--level", "3", "--demo", "gallery", "--check-assets", "--gm",
         });
-        Assert.True(o.headless && o.autoplay && o.fullscreen && o.checkAssets);
+        Assert.True(o.headless && o.autoplay && o.fullscreen && o.checkAssets && o.gm);
         Assert.Equal(300, o.frames);
         Assert.Equal("a.png", o.screenshot);
         Assert.Equal("/tmp/d", o.dataDir);
@@ -48,7 +48,7 @@ public class CommandLineTests
     [Fact]
     public void HelpListsEveryOption()
     {
-        foreach (var option in new[] { "--help", "--headless", "--frames", "--autoplay", "--screenshot", "--data-dir", "--size", "--fullscreen", "--seed", "--level", "--demo", "--check-assets" })
+        foreach (var option in new[] { "--help", "--headless", "--frames", "--autoplay", "--screenshot", "--data-dir", "--size", "--fullscreen", "--seed", "--level", "--demo", "--check-assets", "--gm" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

@@ -2,8 +2,8 @@ namespace Quorrix;
 
 /// <summary>
 /// The build settings ("VersionStyle" asset): build number, store channel and the debug flag. The QUORRIX_GM
-/// environment variable (1/true or 0/false) overrides <see cref="IsGM"/>, so a debug build can be run without
-/// editing the asset.
+/// environment variable (1/true or 0/false) overrides <see cref="IsGM"/>, and the desktop program's --gm option
+/// (<see cref="debugRequested"/>) makes any build a debug build, without editing the asset.
 /// </summary>
 public class VersionStyle
 {
@@ -11,6 +11,9 @@ public class VersionStyle
     public const string GmVariable = "QUORRIX_GM";
 
     private static VersionStyle? _Instance;
+
+    /// <summary>Set by the desktop program's --gm option: this run is a debug build whatever the asset and environment say.</summary>
+    public static bool debugRequested;
 
     /// <summary>Build number, the last part of the full version.</summary>
     public int build;
@@ -28,7 +31,11 @@ public class VersionStyle
         {
             if (_Instance != null) return _Instance;
             _Instance = Resources.Load<VersionStyle>("VersionStyle");
-            _Instance?.ApplyEnvironment();
+            if (_Instance != null)
+            {
+                _Instance.ApplyEnvironment();
+                if (debugRequested) _Instance.IsGM = true;
+            }
             return _Instance;
         }
     }

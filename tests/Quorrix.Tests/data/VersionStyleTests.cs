@@ -71,6 +71,22 @@ public class VersionStyleTests : EconomyTest
     }
 
     [Fact]
+    public void The_debug_option_makes_any_build_a_debug_build()
+    {
+        Environment.SetEnvironmentVariable(VersionStyle.GmVariable, "0");
+        VersionStyle.debugRequested = true;
+        try
+        {
+            Assert.True(Write(", \"IsGM\": false").IsGM);
+        }
+        finally
+        {
+            VersionStyle.debugRequested = false;
+            Environment.SetEnvironmentVariable(VersionStyle.GmVariable, null);
+        }
+    }
+
+    [Fact]
     public void A_missing_asset_gives_none()
     {
         Assert.Null(VersionStyle.Instance);
