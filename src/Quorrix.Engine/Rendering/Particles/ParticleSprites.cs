@@ -39,7 +39,7 @@ public static class ParticleSprites
             {
                 // A streak along y, brightest near the head (top) and fading to the tail.
                 float along = Mathf.Clamp01((y + 1f) * 0.5f);
-                float across = MathF.Exp(-x * x * 18f);
+                float across = MathF.Exp(-x * x * 7f);
                 return Mathf.Clamp01(across * (0.25f + 0.75f * along) * Mathf.Clamp01((1f - MathF.Abs(y)) * 6f));
             }
             case ParticleSprite.Square:

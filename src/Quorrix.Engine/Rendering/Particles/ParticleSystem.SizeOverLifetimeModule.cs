@@ -34,6 +34,18 @@ public partial class ParticleSystem
             return keys[^1].Y;
         }
 
+        /// <summary>The largest multiplier over a life (1 when the module is off), for bounds.</summary>
+        public float maxMultiplier
+        {
+            get
+            {
+                if (!enabled) return 1f;
+                float m = MathF.Max(start, end);
+                for (int i = 0; i < curve.Count; i++) m = MathF.Max(m, curve[i].Y);
+                return MathF.Max(m, 0f);
+            }
+        }
+
         public SizeOverLifetimeModule Clone() => new() { enabled = enabled, start = start, end = end, curve = new List<Vector2>(curve) };
     }
 }
