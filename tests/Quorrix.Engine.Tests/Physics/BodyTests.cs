@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Quorrix.Engine.Tests;
 
-/// <summary>Moves its rigid body forward by MovePosition every fixed step.</summary>
-internal sealed class Runner : Behaviour
-{
-    public Vector3 step = new(0, 0, 0.2f);
-    protected override void FixedUpdate()
-    {
-        var rb = GetComponent<Rigidbody>()!;
-        rb.MovePosition(rb.position + step);
-    }
-}
-
 public class BodyTests : IDisposable
 {
     private readonly EngineHost host = PhysicsScene.Host();
@@ -62,7 +51,7 @@ public class BodyTests : IDisposable
         var runner = PhysicsScene.Box("Runner", new Vector3(0, 0.5f, 0), Vector3.One);
         var rb = runner.AddComponent<Rigidbody>();
         rb.constraints = RigidbodyConstraints.FreezeRotation;
-        runner.AddComponent<Runner>(); // 10 m/s into the wall
+        runner.AddComponent<MoveRunner>(); // 10 m/s into the wall
 
         host.Run(20);
         Assert.InRange(runner.transform.position.Z, 3.5f, 5.05f);
@@ -80,7 +69,7 @@ public class BodyTests : IDisposable
         PhysicsScene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4)); // ends at z = 2
         var runner = PhysicsScene.Box("Runner", new Vector3(0, 0.5f, 0), Vector3.One);
         runner.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
-        runner.AddComponent<Runner>().step = new Vector3(0, 0, 0.05f); // 2.5 m/s
+        runner.AddComponent<MoveRunner>().step = new Vector3(0, 0, 0.05f); // 2.5 m/s
 
         host.Run(20);
         Assert.InRange(runner.transform.position.Y, 0.45f, 0.55f); // carried along the floor
@@ -119,7 +108,7 @@ public class BodyTests : IDisposable
         var pusher = PhysicsScene.Box("Pusher", new Vector3(0, 0.5f, -2), new Vector3(2, 1, 1));
         var rb = pusher.AddComponent<Rigidbody>();
         rb.isKinematic = true;
-        pusher.AddComponent<Runner>().step = new Vector3(0, 0, 0.06f);
+        pusher.AddComponent<MoveRunner>().step = new Vector3(0, 0, 0.06f);
         var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
         crate.AddComponent<Rigidbody>();
         var log = crate.AddComponent<ContactLog>();
@@ -314,184 +303,5 @@ public class BodyTests : IDisposable
         Assert.Equal(3.25f, hit.point.Y, 3);
         host.Run(3);
         Assert.Equal(new Vector3(0, 3, 0), so.transform.position);
-    }
-}
-
-public class CompoundBodyTests : IDisposable
-{
-    private readonly EngineHost host = PhysicsScene.Host();
-    public void Dispose() => host.Dispose();
-
-    [Fact]
-    public void ChildColliderMovingInsideItsBodyIsFollowed()
-    {
-        var hammer = new SceneObject("Hammer");
-        hammer.AddComponent<Rigidbody>().isKinematic = true;
-        var head = PhysicsScene.Box("Head", Vector3.Zero, Vector3.One);
-        head.transform.SetParent(hammer.transform, false);
-        head.transform.localPosition = new Vector3(0, 0, 3);
-        host.Run(2);
-        Assert.True(Physics.Raycast(new Vector3(0, 5, 3), -Vector3.UnitY, out var hit));
-        Assert.Equal("Head", hit.collider.name);
-
-        var pivot = hammer.transform;
-        for (int i = 0; i < 9; i++)
-        {
-            head.transform.localPosition = Vector3.Transform(new Vector3(0, 0, 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i + 1) * MathF.PI / 18f));
-            host.RunFrame();
-        }
-
-        Assert.False(Physics.Raycast(new Vector3(0, 5, 3), -Vector3.UnitY));
-        Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out hit));
-        Assert.Same(head.GetComponent<BoxCollider>(), hit.collider);
-        Assert.Equal(Vector3.Zero, pivot.position);
-    }
-
-    [Fact]
-    public void SweptChildColliderShovesADynamicBody()
-    {
-        PhysicsScene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
-        var arm = new SceneObject("Arm");
-        arm.transform.position = new Vector3(0, 0.5f, 0);
-        arm.AddComponent<Rigidbody>().isKinematic = true;
-        var head = PhysicsScene.Box("Head", Vector3.Zero, new Vector3(1, 1, 1));
-        head.transform.SetParent(arm.transform, false);
-        head.transform.localPosition = new Vector3(-3, 0, 0);
-        var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
-        crate.AddComponent<Rigidbody>();
-        var log = crate.AddComponent<ContactLog>();
-        host.Run(5);
-
-        for (int i = 0; i < 60; i++)
-        {
-            head.transform.localPosition += new Vector3(0.05f, 0, 0); // the head slides through where the crate sits
-            host.RunFrame();
-        }
-
-        // A shape moved inside its body is teleported, so it pushes by pulling out of the overlap: the crate lags a
-        // little but is driven ahead and never passed.
-        Assert.True(crate.transform.position.X > head.transform.position.X + 0.6f, $"crate pushed ahead, at {crate.transform.position}");
-        Assert.Contains("Crate:CollisionEnter:Head", log.calls);
-    }
-}
-
-public class NestedBodyTests : IDisposable
-{
-    private readonly EngineHost host = PhysicsScene.Host();
-    public void Dispose() => host.Dispose();
-
-    [Fact]
-    public void NestedDynamicBodiesMoveOnTheirOwn()
-    {
-        // The child is registered first (its object is woken before the parent gets its body).
-        var parent = new SceneObject("Parent");
-        parent.transform.position = new Vector3(0, 10, 0);
-        var child = PhysicsScene.Ball("Child", Vector3.Zero);
-        child.transform.SetParent(parent.transform, false);
-        child.transform.localPosition = new Vector3(3, 0, 0);
-        parent.AddComponent<SphereCollider>();
-        var prb = parent.AddComponent<Rigidbody>();
-        prb.useGravity = false;
-        var crb = child.GetComponent<Rigidbody>()!;
-        crb.useGravity = false;
-        prb.velocity = new Vector3(0, 0, 1);
-        crb.velocity = new Vector3(0, 1, 0);
-
-        host.Run(51);
-
-        Assert.Equal(new Vector3(0, 10, 1), parent.transform.position, new Vec3Tolerance(0.03f));
-        Assert.Equal(new Vector3(3, 11, 0), child.transform.position, new Vec3Tolerance(0.03f));
-    }
-}
-
-/// <summary>Records its object's position as the renderer would see it (after LateUpdate and the systems).</summary>
-internal sealed class PoseProbe : Behaviour
-{
-    public readonly List<float> updateZ = new();
-    protected override void Update() => updateZ.Add(transform.position.Z);
-}
-
-public class InterpolationTests : IDisposable
-{
-    private readonly EngineHost host = PhysicsScene.Host();
-    public void Dispose() => host.Dispose();
-
-    [Fact]
-    public void InterpolatedBodyIsDrawnBetweenStepsAndSimulatedOnItsOwnPoses()
-    {
-        host.headless!.frameTime = 1f / 60f;
-        var drawnZ = new List<float>();
-        var ball = PhysicsScene.Ball("Ball", Vector3.Zero);
-        host.headless.renderHook = _ => drawnZ.Add(ball.transform.position.Z);
-        var rb = ball.GetComponent<Rigidbody>()!;
-        rb.useGravity = false;
-        rb.interpolation = RigidbodyInterpolation.Interpolate;
-        rb.velocity = new Vector3(0, 0, 3);
-        var probe = ball.AddComponent<PoseProbe>();
-
-        host.Run(61);
-
-        // Game code sees the pose of the last step: it moves in steps of 3 × 0.02 (or stays within a frame).
-        var updates = probe.updateZ.Skip(5).ToList();
-        for (int i = 1; i < updates.Count; i++)
-        {
-            float d = updates[i] - updates[i - 1];
-            Assert.True(MathF.Abs(d) < 1e-4f || MathF.Abs(d - 0.06f) < 1e-3f || MathF.Abs(d - 0.12f) < 1e-3f, $"step pose moved by {d}");
-        }
-        // What is drawn moves evenly: 3 m/s over 1/60 s frames, never stalling.
-        var drawn = drawnZ.Skip(5).ToList();
-        for (int i = 1; i < drawn.Count; i++) Assert.InRange(drawn[i] - drawn[i - 1], 0.04f, 0.06f);
-        Assert.Equal(3f * Time.fixedTime, rb.position.Z, 2);
-    }
-
-    [Fact]
-    public void MovingAnInterpolatedBodyByItsTransformAfterDrawingStillTeleportsIt()
-    {
-        var ball = PhysicsScene.Ball("Ball", Vector3.Zero);
-        var rb = ball.GetComponent<Rigidbody>()!;
-        rb.useGravity = false;
-        rb.interpolation = RigidbodyInterpolation.Interpolate;
-        rb.velocity = new Vector3(0, 0, 3);
-        host.headless!.frameTime = 1f / 60f;
-        host.headless.renderHook = _ => { if (Time.frameCount == 30) ball.transform.position = new Vector3(10, 0, 0); };
-
-        host.Run(40);
-
-        Assert.True(ball.transform.position.X > 9.9f, $"at {ball.transform.position}, frame {Time.frameCount}");
-    }
-}
-
-public class CloneTests : IDisposable
-{
-    private readonly EngineHost host = PhysicsScene.Host();
-    public void Dispose() => host.Dispose();
-
-    [Fact]
-    public void CopiesOfABodyUnderAParentKeepTheirOwnPoseAndSimulate()
-    {
-        var holder = new SceneObject("Holder");
-        holder.transform.position = new Vector3(0, 5, 0);
-        var ball = PhysicsScene.Ball("Ball", Vector3.Zero);
-        ball.transform.SetParent(holder.transform, false);
-        ball.transform.localPosition = new Vector3(1, 0, 0);
-        var rb = ball.GetComponent<Rigidbody>()!;
-        rb.useGravity = false;
-        rb.mass = 3f;
-        host.Run(2);
-        rb.velocity = new Vector3(0, 0, 1);
-
-        var copy = EngineObject.Instantiate(ball, new Vector3(-4, 2, 0), Quaternion.Identity, holder.transform);
-        var copyRb = copy.GetComponent<Rigidbody>()!;
-        host.Run(2);
-
-        Assert.Equal(new Vector3(-4, 2, 0), copy.transform.position, new Vec3Tolerance(1e-4f));
-        Assert.Equal(new Vector3(1, 5, 0.04f), ball.transform.position, new Vec3Tolerance(1e-4f));
-        Assert.Equal(3f, copyRb.mass);
-        Assert.Equal(Vector3.Zero, copyRb.velocity); // motion is not copied
-        Assert.NotSame(rb, copyRb);
-        Assert.Equal(2, Physics.OverlapSphere(new Vector3(-1.5f, 3.5f, 0), 4f).Length);
-
-        var second = EngineObject.Instantiate(ball, holder.transform); // keeps the original's local pose
-        Assert.Equal(ball.transform.localPosition, second.transform.localPosition, new Vec3Tolerance(1e-4f));
     }
 }
