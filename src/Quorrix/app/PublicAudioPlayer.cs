@@ -41,10 +41,14 @@ public static class PublicAudioPlayer
         if (!string.IsNullOrEmpty(backMusicName)) AudioManager.PlayMusic(backMusicName);
     }
 
-    /// <summary>Stops the music (faded when time is above 0, over the toolkit's fade time) and turns music off.</summary>
+    /// <summary>
+    /// Stops the music and turns music off. The fade time is not used yet: the muted category would silence a fade
+    /// anyway, so the music stops at once.
+    /// </summary>
     public static void CloseMusic(float time)
     {
-        AudioManager.StopMusic(fade: time > 0f);
+        _ = time;
+        AudioManager.StopMusic(fade: false);
         isPlayMusic = false;
     }
 }

@@ -41,15 +41,7 @@ public abstract class EconomyTest : IDisposable
     /// <summary>The messages logged since the test started.</summary>
     protected IEnumerable<string> logged => assets.log.Messages;
 
-    protected static void ResetEconomy()
-    {
-        DBStyle.ResetInstance();
-        ShopDataStyle.ResetInstance();
-        SaveKeyStyle.ResetInstance();
-        VersionStyle.ResetInstance();
-        LevelStyle.ResetInstance();
-        ShopItemData.obs_use.Clear();
-    }
+    protected static void ResetEconomy() => GameStaticState.Reset();
 
     public virtual void Dispose()
     {

@@ -10,6 +10,7 @@ public static class GameStaticState
         DBStyle.ResetInstance();
         SaveKeyStyle.ResetInstance();
         VersionStyle.ResetInstance();
+        ShopItemData.obs_use.Clear();
         SDKStyle.ResetInstance();
         SDKStyle.remoteConfig = null;
         global::corvid.CDData.time = 0;

@@ -21,17 +21,8 @@ public class PersistenceAcrossHostsTests : IDisposable
     {
         Log.RemoveSink(log);
         Resources.ResetRoot();
-        ResetEconomy();
+        GameStaticState.Reset();
         try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
-
-    private static void ResetEconomy()
-    {
-        DBStyle.ResetInstance();
-        ShopDataStyle.ResetInstance();
-        SaveKeyStyle.ResetInstance();
-        VersionStyle.ResetInstance();
-        LevelStyle.ResetInstance();
     }
 
     /// <summary>One run: a new host, the folder's preferences, the player data initialised as at start-up.</summary>
@@ -39,7 +30,7 @@ public class PersistenceAcrossHostsTests : IDisposable
     {
         using var host = new EngineHost();
         Resources.root = TempAssets.repositoryAssets;
-        ResetEconomy();
+        GameStaticState.Reset();
         Preferences.Load(folder);
         DBStyle.Inst.Init();
         play(DBStyle.Inst, ShopDataStyle.Inst);
