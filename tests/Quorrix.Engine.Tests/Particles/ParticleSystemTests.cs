@@ -379,4 +379,29 @@ public sealed class ParticleSystemTests
         foreach (var p in ps.liveParticles)
             Assert.InRange(Vector3.Distance(p.position, new Vector3(0, 1, 20)), 0.45f, 0.5001f);
     }
+
+    [Fact]
+    public void Multipliers_scale_ranges_and_set_constants()
+    {
+        using var host = new EngineHost();
+        var ps = System();
+        ps.main.startSize = new ParticleSystem.MinMaxCurve(1f, 2f);
+        ps.main.startSizeMultiplier = 4f;
+        Assert.Equal(2f, ps.main.startSize.min);
+        Assert.Equal(4f, ps.main.startSize.max);
+        ps.emission.rateOverTimeMultiplier = 30f;
+        Assert.Equal(30f, ps.emission.rateOverTime.constant);
+    }
+
+    [Fact]
+    public void Simulating_with_restart_warms_a_system_up_from_its_start()
+    {
+        using var host = new EngineHost();
+        var ps = System();
+        ps.emission.rateOverTime = 10f;
+        ps.Emit(50);
+        ps.Simulate(1f, withChildren: true, restart: true);
+        Assert.Equal(10, ps.particleCount);
+        Assert.True(ps.isPlaying);
+    }
 }

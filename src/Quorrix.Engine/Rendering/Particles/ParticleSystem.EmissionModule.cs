@@ -10,6 +10,9 @@ public partial class ParticleSystem
         public MinMaxCurve rateOverTime = new(10f);
         public List<Burst> bursts = new();
 
+        /// <summary>Scale of <see cref="rateOverTime"/>.</summary>
+        public float rateOverTimeMultiplier { get => rateOverTime.multiplier; set => rateOverTime.multiplier = value; }
+
         /// <summary>The number of bursts.</summary>
         public int burstCount => bursts.Count;
 

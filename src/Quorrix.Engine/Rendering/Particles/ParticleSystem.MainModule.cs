@@ -32,6 +32,15 @@ public partial class ParticleSystem
         /// <summary>Play whenever the system becomes active.</summary>
         public bool playOnAwake = true;
 
+        /// <summary>Scale of <see cref="startLifetime"/> (see <see cref="MinMaxCurve.multiplier"/>).</summary>
+        public float startLifetimeMultiplier { get => startLifetime.multiplier; set => startLifetime.multiplier = value; }
+
+        /// <summary>Scale of <see cref="startSpeed"/>.</summary>
+        public float startSpeedMultiplier { get => startSpeed.multiplier; set => startSpeed.multiplier = value; }
+
+        /// <summary>Scale of <see cref="startSize"/>.</summary>
+        public float startSizeMultiplier { get => startSize.multiplier; set => startSize.multiplier = value; }
+
         public MainModule Clone()
         {
             var c = (MainModule)MemberwiseClone();

@@ -20,6 +20,22 @@ public partial class ParticleSystem
         /// <summary>The value when constant (reading gives the upper end); setting makes it constant.</summary>
         public float constant { get => max; set => min = max = value; }
 
+        /// <summary>
+        /// The curve's scale: reading gives the upper end; setting scales both ends so the upper end becomes the
+        /// value (a constant simply becomes it).
+        /// </summary>
+        public float multiplier
+        {
+            get => max;
+            set
+            {
+                if (min == max || max == 0f) { min = max = value; return; }
+                float f = value / max;
+                min *= f;
+                max = value;
+            }
+        }
+
         /// <summary>True when both ends differ, so every particle gets its own value.</summary>
         public bool isRandom => min != max;
 

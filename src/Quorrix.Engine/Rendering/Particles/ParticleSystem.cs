@@ -150,7 +150,24 @@ public partial class ParticleSystem : Behaviour
         Array.Copy(buffer, particles, count);
     }
 
-    /// <summary>Advances the system by t seconds at once (for warming up or tests).</summary>
+    /// <summary>
+    /// Advances the system (and its child systems) by t seconds at once, for warming an effect up; with restart it
+    /// first clears and plays from the start of its cycle.
+    /// </summary>
+    public void Simulate(float t, bool withChildren, bool restart = true)
+    {
+        foreach (var ps in withChildren ? ChildSystems().ToArray() : new[] { this })
+        {
+            if (restart)
+            {
+                ps.StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear);
+                ps.PlaySelf();
+            }
+            ps.Simulate(t);
+        }
+    }
+
+    /// <summary>Advances the system by t seconds at once (for warming up or tests), from where it is.</summary>
     public void Simulate(float t)
     {
         const float step = 1f / 30f;
