@@ -65,7 +65,7 @@ public sealed class UiDemo : IDemo
         BuildSlider(panel, y);
         y += 162;
         BuildGrid(panel, y, 1640 - y - 44);
-        status.text = "Tap, drag and type to try the controls";
+        status.text = "Tap, drag and type to try the <b>controls</b>";
 
         if (bot != null)
         {
@@ -114,7 +114,7 @@ public sealed class UiDemo : IDemo
             shadow.effectDistance = new Vector2(0, -4);
             string word = buttons[i].label;
             int count = 0;
-            button.onClick.AddListener(() => status.text = $"{word} pressed {++count} time{(count == 1 ? "" : "s")}");
+            button.onClick.AddListener(() => status.text = $"<b>{word}</b> pressed <color=#3F86FF><b>{++count}</b></color> time{(count == 1 ? "" : "s")}");
         }
     }
 
@@ -282,7 +282,7 @@ public sealed class UiDemo : IDemo
             label.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(0, 48));
             var button = cell.sceneObject.AddComponent<Button>();
             string itemName = ItemNames[kind];
-            button.onClick.AddListener(() => status.text = $"Picked {amount} {itemName}");
+            button.onClick.AddListener(() => status.text = $"Picked <b>{amount}</b> {itemName}");
         }
         scroll.onValueChanged.AddListener(p => { if (scroll.isDragging) status.text = $"Scrolled to {(1f - p.Y) * 100f:0}%"; });
     }

@@ -38,6 +38,8 @@ public sealed class UiDemoBot : Behaviour
             case 170: Press(field, 0.5f, 0.5f); break;
             case 174: input.Release(); break;
             case 180: input.Type(" 2"); break;
+            case 186: Press(button, 0.5f, 0.5f); break;
+            case 190: input.Release(); break;
         }
         // Between press and release the pointer slides: the slider to 30 %, the grid upwards.
         if (frame > 70 && frame < 90 && slider != null) input.MoveTo(At(slider, Mathf.Lerp(0.9f, 0.3f, (frame - 70) / 19f), 0.5f));

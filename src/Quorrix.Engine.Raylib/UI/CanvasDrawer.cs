@@ -386,20 +386,49 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
         bool fakeBold = layout.bold && !fonts.hasBoldFace;
         float boldShift = FontAtlasCache.FakeBoldOffset(px);
         var text = layout.text;
+        var spans = layout.spans;
         for (int li = 0; li < layout.lines.Count; li++)
         {
             var line = layout.lines[li];
             if (line.length == 0) continue;
-            int n = Codepoints(text, line.start, line.length);
             var pos = new Vector2(p.rect.X + line.x * p.scaleX, p.rect.Y + line.y * s + (layout.lineHeight * s - px * 1.2f) * 0.5f + px * GlyphTopOffset);
             if (!p.rotated) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
-            fixed (int* cps = codepointBuffer)
+            if (spans.Count == 0)
             {
-                RL.DrawTextCodepoints(font, cps, n, pos, px, 0f, col);
-                if (fakeBold) RL.DrawTextCodepoints(font, cps, n, pos + new Vector2(boldShift, 0f), px, 0f, col);
+                DrawRun(text, line.start, line.length, font, pos, px, col, fakeBold, boldShift);
+                continue;
+            }
+            // Rich text: each styled run in its own face and colour, advancing by its measured width.
+            int end = line.start + line.length;
+            for (int k = 0; k < spans.Count; k++)
+            {
+                var sp = spans[k];
+                int a = Math.Max(line.start, sp.start), b = Math.Min(end, sp.start + sp.length);
+                if (a >= b) continue;
+                bool bold = layout.bold || sp.bold;
+                var runColor = col;
+                if (sp.hasColor && !isEffect)
+                {
+                    var c = sp.color;
+                    c.a *= color.a;
+                    runColor = ToRaylib(c);
+                }
+                bool fake = bold && !fonts.hasBoldFace;
+                DrawRun(text, a, b - a, fonts.Get(px, bold), pos, px, runColor, fake, boldShift);
+                pos.X += fonts.Measure(text.AsSpan(a, b - a), px, bold);
             }
         }
         if (!isEffect && t.caretOwner is { caretVisible: true } field) DrawCaret(t, field, p, layout);
+    }
+
+    private void DrawRun(string text, int start, int length, Font font, Vector2 pos, float px, RColor col, bool fakeBold, float boldShift)
+    {
+        int n = Codepoints(text, start, length);
+        fixed (int* cps = codepointBuffer)
+        {
+            RL.DrawTextCodepoints(font, cps, n, pos, px, 0f, col);
+            if (fakeBold) RL.DrawTextCodepoints(font, cps, n, pos + new Vector2(boldShift, 0f), px, 0f, col);
+        }
     }
 
     private void DrawCaret(UIText t, InputField field, in Placement p, TextLayout layout)

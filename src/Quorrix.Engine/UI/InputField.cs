@@ -289,6 +289,8 @@ public class InputField : Selectable, IPointerClickHandler
     {
         if (textComponent != null)
         {
+            // Typed text is shown as typed: a "<b>" the player types is not a tag.
+            textComponent.supportRichText = false;
             if (contentType is ContentType.Password or ContentType.Pin)
             {
                 masked.Clear().Append(asteriskChar, textV.Length);

@@ -14,9 +14,12 @@ public class Text : Graphic
     private LayoutKey lastKey;
     private bool hasLayout;
     private string textV = "";
+    private string? parsedSource;
+    private string plainText = "";
+    private readonly List<RichSpan> richSpans = new();
 
     private readonly record struct LayoutKey(string text, int size, FontStyle style, TextAnchor alignment, HorizontalWrapMode h,
-        VerticalWrapMode v, float lineSpacing, bool bestFit, int min, int max, Vector2 rectSize, float scale, int metrics);
+        VerticalWrapMode v, float lineSpacing, bool bestFit, int min, int max, Vector2 rectSize, float scale, int metrics, bool rich);
 
     public Text() { color = new Color(0.196f, 0.196f, 0.196f); }
 
@@ -38,6 +41,9 @@ public class Text : Graphic
     public bool resizeTextForBestFit { get; set; }
     public int resizeTextMinSize { get; set; } = 10;
     public int resizeTextMaxSize { get; set; } = 40;
+
+    /// <summary>Reads &lt;b&gt;, &lt;i&gt;, &lt;color&gt; and &lt;size&gt; tags (see <see cref="RichText"/>) instead of showing them.</summary>
+    public bool supportRichText { get; set; } = true;
 
     /// <summary>True for the bold styles.</summary>
     public bool bold => fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
@@ -61,10 +67,10 @@ public class Text : Graphic
     {
         var size = rectTransform.rect.size;
         var key = new LayoutKey(textV, fontSize, fontStyle, alignment, horizontalOverflow, verticalOverflow, lineSpacing,
-            resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, size, pixelScale, TextMetrics.version);
+            resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, size, pixelScale, TextMetrics.version, supportRichText);
         if (hasLayout && key == lastKey) return layout;
         var settings = Settings(size, key.scale, horizontalOverflow, verticalOverflow);
-        TextGenerator.Generate(textV, settings, layout);
+        TextGenerator.Generate(Plain(out settings.spans), settings, layout);
         lastKey = key;
         hasLayout = true;
         return layout;
@@ -80,7 +86,7 @@ public class Text : Graphic
         {
             var s = Settings(new Vector2(float.PositiveInfinity), pixelScale, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow);
             s.bestFit = false;
-            TextGenerator.Generate(textV, s, measureScratch);
+            TextGenerator.Generate(Plain(out s.spans), s, measureScratch);
             return measureScratch.width;
         }
     }
@@ -92,18 +98,32 @@ public class Text : Graphic
         {
             var s = Settings(new Vector2(rectTransform.rect.width, float.PositiveInfinity), pixelScale, horizontalOverflow, VerticalWrapMode.Overflow);
             s.bestFit = false;
-            TextGenerator.Generate(textV, s, measureScratch);
+            TextGenerator.Generate(Plain(out s.spans), s, measureScratch);
             return measureScratch.height;
         }
     }
 
-    /// <summary>The caret's top point (local space) and height before the character at an index.</summary>
+    /// <summary>The text without its rich-text tags, and its styled runs (null for plain text); parsed once per text.</summary>
+    private string Plain(out IReadOnlyList<RichSpan>? spans)
+    {
+        if (!supportRichText || !RichText.MayHaveTags(textV)) { spans = null; return textV; }
+        if (!ReferenceEquals(parsedSource, textV))
+        {
+            plainText = RichText.Parse(textV, richSpans);
+            parsedSource = textV;
+        }
+        spans = richSpans;
+        return plainText;
+    }
+
+    /// <summary>The caret's top point (local space) and height before the character at an index of the laid-out text.</summary>
     public Vector2 GetCaretLocalPosition(int index, out float height)
     {
         var l = GetLayout();
         var r = rectTransform.rect;
         height = l.lineHeight;
-        index = Math.Clamp(index, 0, textV.Length);
+        var shown = l.text;
+        index = Math.Clamp(index, 0, shown.Length);
         if (l.lines.Count == 0) return new Vector2(r.xMin, r.yMax);
         int li = l.lines.Count - 1;
         for (int k = 0; k < l.lines.Count; k++)
@@ -114,7 +134,7 @@ public class Text : Graphic
         var ln = l.lines[li];
         int upto = Math.Clamp(index - ln.start, 0, ln.length);
         float scale = pixelScale;
-        float w = TextMetrics.provider.MeasureWidth(textV.AsSpan(ln.start, upto), l.fontSize * scale, l.bold) / scale;
+        float w = TextGenerator.MeasureRun(shown, ln.start, ln.start + upto, l.spans, TextMetrics.provider, l.fontSize * scale, scale, l.bold);
         return new Vector2(r.xMin + ln.x + w, r.yMax - ln.y);
     }
 

@@ -20,12 +20,31 @@ public static class TextGenerator
         public Vector2 size;
         /// <summary>Screen pixels per canvas unit; text is measured at the pixel size it is drawn at.</summary>
         public float scale;
+        /// <summary>Styled runs of a rich text (null for plain text).</summary>
+        public IReadOnlyList<RichSpan>? spans;
+    }
+
+    /// <summary>Advance width of text[from..to) in canvas units, bold where the base style or a run says so.</summary>
+    public static float MeasureRun(string text, int from, int to, IReadOnlyList<RichSpan>? spans, IFontProvider provider, float px, float scale, bool bold)
+    {
+        if (to <= from) return 0f;
+        if (spans == null || spans.Count == 0) return provider.MeasureWidth(text.AsSpan(from, to - from), px, bold) / scale;
+        float w = 0f;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var sp = spans[i];
+            int a = Math.Max(from, sp.start), b = Math.Min(to, sp.start + sp.length);
+            if (a < b) w += provider.MeasureWidth(text.AsSpan(a, b - a), px, bold || sp.bold);
+        }
+        return w / scale;
     }
 
     /// <summary>Lays the text out into the given layout (which is reused to avoid garbage).</summary>
     public static void Generate(string text, in Settings s, TextLayout into)
     {
         into.text = text ?? "";
+        into.spans.Clear();
+        if (s.spans != null) into.spans.AddRange(s.spans);
         int size = Math.Max(1, s.fontSize);
         if (s.bestFit)
         {
@@ -68,7 +87,7 @@ public static class TextGenerator
             int end = text.IndexOf('\n', i);
             if (end < 0) end = text.Length;
             int paraEnd = end > i && text[end - 1] == '\r' ? end - 1 : end;
-            WrapParagraph(text, i, paraEnd, maxWidth, provider, px, scale, s.bold, into, ref brokeWord);
+            WrapParagraph(text, i, paraEnd, maxWidth, provider, px, scale, s.bold, s.spans, into, ref brokeWord);
             if (end >= text.Length) break;
             i = end + 1;
         }
@@ -104,9 +123,9 @@ public static class TextGenerator
     }
 
     private static void WrapParagraph(string text, int start, int end, float maxWidth, IFontProvider provider, float px, float scale,
-        bool bold, TextLayout into, ref bool brokeWord)
+        bool bold, IReadOnlyList<RichSpan>? spans, TextLayout into, ref bool brokeWord)
     {
-        float Measure(int from, int to) => provider.MeasureWidth(text.AsSpan(from, to - from), px, bold) / scale;
+        float Measure(int from, int to) => MeasureRun(text, from, to, spans, provider, px, scale, bold);
 
         if (start >= end || float.IsPositiveInfinity(maxWidth))
         {

@@ -6,8 +6,11 @@ public sealed class TextLayout
     /// <summary>The visible lines, top to bottom.</summary>
     public readonly List<TextLine> lines = new();
 
-    /// <summary>The text laid out.</summary>
+    /// <summary>The text laid out (without rich-text tags).</summary>
     public string text = "";
+
+    /// <summary>Styled runs covering <see cref="text"/> when it came from rich text; empty for plain text.</summary>
+    public readonly List<RichSpan> spans = new();
 
     /// <summary>The font size used (after best fit).</summary>
     public int fontSize;
