@@ -3,7 +3,12 @@ namespace Quorrix.Desktop.Demos;
 /// <summary>The demo scenes by name.</summary>
 public static class DemoCatalog
 {
-    public static readonly IDemo[] all = { new CoreDemo(), new GalleryDemo(), new UiDemo(), new FxDemo() };
+    public static readonly IDemo[] all =
+    {
+        new CoreDemo(), new GalleryDemo(), new UiDemo(), new FxDemo(),
+        new ScreensDemo("screens", ScreensDemoStep.Mode.Win), new ScreensDemo("screens-fail", ScreensDemoStep.Mode.Lose),
+        new ScreensDemo("boot", ScreensDemoStep.Mode.Boot),
+    };
 
     /// <summary>The demo with the name (case-insensitive), or null.</summary>
     public static IDemo? Find(string name) => Array.Find(all, d => string.Equals(d.name, name, StringComparison.OrdinalIgnoreCase));

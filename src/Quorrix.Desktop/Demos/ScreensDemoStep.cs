@@ -1,0 +1,77 @@
+using System.Numerics;
+using Quorrix;
+
+namespace Quorrix.Desktop.Demos;
+
+/// <summary>
+/// Plays the screens demo's timeline: a game controller with a stand-in level (a chief and a goal that only
+/// move), the UI root, the run and the result. No level, advert or saved progress is involved.
+/// </summary>
+public sealed class ScreensDemoStep : Behaviour
+{
+    /// <summary>What the demo shows.</summary>
+    public enum Mode { Win, Lose, Boot }
+
+    public Mode mode { get; set; }
+    public Transform? chief { get; set; }
+    public Transform? goal { get; set; }
+    public Transform? cameraRig { get; set; }
+
+    public const float RunAt = 2f, ResultAt = 6f;
+
+    private GameStart? game;
+    private float time;
+    private bool running, over;
+
+    protected override void Start()
+    {
+        if (mode == Mode.Boot)
+        {
+            var loading = QuorrixGame.Boot();
+            // The demo has no application root to load; keep the screen up.
+            if (loading != null) loading.enabled = false;
+            return;
+        }
+        var gameObj = new SceneObject("Root3D");
+        game = gameObj.AddComponent<GameStart>();
+        var level = new SceneObject("Level").AddComponent<LevelMgr>();
+        level.enabled = false;
+        if (chief != null) level.chief = chief.sceneObject.AddComponent<Actor>();
+        if (goal != null) level.goal = goal.sceneObject.AddComponent<GoalBox>();
+        game.mgr = level;
+        game.state = eGameState.PreFight;
+
+        var ui = Resources.Instantiate("UIRoot")?.GetComponent<UIRoot>();
+        game.ui = ui;
+        ui?.OnEnterGame();
+        game.play_obs.Change();
+    }
+
+    protected override void Update()
+    {
+        if (game == null) return;
+        time += Time.deltaTime;
+        if (!running && time >= RunAt)
+        {
+            running = true;
+            game.state = eGameState.Fighting;
+            game.ui?.OnPlay();
+            game.play_obs.Change();
+        }
+        if (running && !over && chief != null)
+        {
+            var p = chief.position;
+            chief.position = new Vector3(MathF.Sin(time * 1.7f) * 1.6f, p.Y, p.Z + 18f * Time.deltaTime);
+            if (cameraRig != null) cameraRig.position = new Vector3(0, 7f, chief.position.Z - 8f);
+        }
+        if (!over && time >= ResultAt)
+        {
+            over = true;
+            game.state = eGameState.GameOver;
+            game.play_obs.Change();
+            bool win = mode == Mode.Win;
+            if (win) DBStyle.Inst.AddGold(LevelStyle.Inst.GoldNum, "demo", true, null);
+            game.ui?.GameOver(win);
+        }
+    }
+}
