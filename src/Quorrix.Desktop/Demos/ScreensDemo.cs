@@ -5,7 +5,7 @@ namespace Quorrix.Desktop.Demos;
 
 /// <summary>
 /// The game's screens over a plain 3D track, driven by a timeline instead of a level: the hall waiting for the
-/// player (0–2 s), the run with the progress bar and the steering hint (2–6 s), then the result screen (won, or
+/// player (frames 0–120), the run with the progress bar and the steering hint (to frame 360), then the result screen (won, or
 /// lost for "screens-fail"). "boot" shows the boot screen alone. Pick the moment with --frames.
 /// </summary>
 public sealed class ScreensDemo : IDemo

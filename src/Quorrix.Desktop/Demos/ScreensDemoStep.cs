@@ -17,10 +17,12 @@ public sealed class ScreensDemoStep : Behaviour
     public Transform? goal { get; set; }
     public Transform? cameraRig { get; set; }
 
-    public const float RunAt = 2f, ResultAt = 6f;
+    /// <summary>Frames at which the run starts and the result shows (frames, so --frames picks a moment exactly).</summary>
+    public const int RunAt = 120, ResultAt = 360;
 
     private GameStart? game;
     private float time;
+    private int frame;
     private bool running, over;
 
     protected override void Start()
@@ -51,7 +53,8 @@ public sealed class ScreensDemoStep : Behaviour
     {
         if (game == null) return;
         time += Time.deltaTime;
-        if (!running && time >= RunAt)
+        frame++;
+        if (!running && frame >= RunAt)
         {
             running = true;
             game.state = eGameState.Fighting;
@@ -64,7 +67,7 @@ public sealed class ScreensDemoStep : Behaviour
             chief.position = new Vector3(MathF.Sin(time * 1.7f) * 1.6f, p.Y, p.Z + 18f * Time.deltaTime);
             if (cameraRig != null) cameraRig.position = new Vector3(0, 7f, chief.position.Z - 8f);
         }
-        if (!over && time >= ResultAt)
+        if (!over && frame >= ResultAt)
         {
             over = true;
             game.state = eGameState.GameOver;

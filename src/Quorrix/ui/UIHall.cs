@@ -22,7 +22,7 @@ public class UIHall : UIBase
     public Text? progressFrom;
     public Text? progressTo;
 
-    /// <summary>The steering hint; fades out during the run's first seconds.</summary>
+    /// <summary>The steering hint, shown where the run button was; fades out during the run's first seconds.</summary>
     public CanvasGroup? hint;
 
     /// <summary>Seconds of the run the hint stays fully visible, then seconds it takes to fade.</summary>
@@ -120,9 +120,9 @@ public class UIHall : UIBase
         if (pre || st == eGameState.MoveCvm) TrackLevel(game, force: true);
         if (hint != null)
         {
-            bool showHint = pre || (run && runTime < hintHold + hintFade);
+            bool showHint = run && runTime < hintHold + hintFade;
             if (hint.sceneObject.activeSelf != showHint) hint.sceneObject.SetActive(showHint);
-            if (pre) hint.alpha = 1f;
+            if (run && runTime == 0f) hint.alpha = 1f;
         }
         shownState = st;
         UpdateProgress(game);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using corvid;
 using Quorrix.Engine.UI;
 
 namespace Quorrix;
@@ -7,7 +8,8 @@ namespace Quorrix;
 /// <summary>
 /// The result of a run: a dimmed backdrop and a panel that pops in with the title, three stars and the coin
 /// reward for a win (with confetti), or the failed title for a loss, and a CONTINUE button that hides the screen
-/// and prepares the level again.
+/// and prepares the level again. It also hides itself when the game leaves the result some other way (a new
+/// level prepared by code), so it never covers the next run.
 /// </summary>
 public class UIResult : UIBase
 {
@@ -34,15 +36,25 @@ public class UIResult : UIBase
     public Color winHeader = new(0.30f, 0.78f, 0.30f);
     public Color loseHeader = new(0.92f, 0.30f, 0.33f);
 
+    /// <summary>How far the message moves down for a loss, into the place of the missing reward.</summary>
+    public float loseMessageDrop = 70f;
+
     /// <summary>Seconds the panel takes to pop in.</summary>
     public float popDuration = 0.42f;
 
     /// <summary>The result last opened.</summary>
     public bool win { get; private set; }
 
+    private float messageY;
+    private readonly AcHandler stateHandler;
+    private GameStart? boundGame;
+
+    public UIResult() => stateHandler = OnGameStateChanged;
+
     protected override void Awake()
     {
         continueButton?.onClick.AddListener(OnContinue);
+        if (message != null) messageY = message.rectTransform.anchoredPosition.Y;
     }
 
     /// <summary>Shows the result of the run.</summary>
@@ -51,10 +63,15 @@ public class UIResult : UIBase
         win = won;
         Show();
         if (title != null) title.text = won ? winTitle : loseTitle;
-        if (message != null) message.text = won ? winMessage : loseMessage;
+        if (message != null)
+        {
+            message.text = won ? winMessage : loseMessage;
+            var at = message.rectTransform.anchoredPosition;
+            message.rectTransform.anchoredPosition = new Vector2(at.X, won ? messageY : messageY - loseMessageDrop);
+        }
         if (header != null) header.color = won ? winHeader : loseHeader;
         if (reward != null) reward.SetActive(won);
-        if (rewardText != null) rewardText.text = "+" + LevelStyle.Inst.GoldNum.ToString("#,0", CultureInfo.InvariantCulture);
+        if (rewardText != null) rewardText.text = "+" + LevelStyle.Inst.GoldNum.ToString(CultureInfo.InvariantCulture);
         if (glow != null) glow.SetActive(won);
         for (int i = 0; i < stars.Count; i++)
         {
@@ -86,8 +103,33 @@ public class UIResult : UIBase
         }
     }
 
+    protected override void OnShow()
+    {
+        var game = GameStart.Inst;
+        if (ReferenceEquals(game, boundGame)) return;
+        Unbind();
+        if (game == null || !game) return;
+        boundGame = game;
+        game.play_obs.AddObserver(stateHandler, false);
+    }
+
+    private void OnGameStateChanged()
+    {
+        var game = boundGame;
+        if (game != null && game.state != eGameState.GameOver) Hide();
+    }
+
+    private void Unbind()
+    {
+        boundGame?.play_obs.RemoveObserver(stateHandler);
+        boundGame = null;
+    }
+
+    protected override void OnDestroy() => Unbind();
+
     protected override void OnHide()
     {
+        Unbind();
         if (panel != null) panel.DOKill(complete: true);
         foreach (var s in stars) if (s != null) s.transform.DOKill(complete: true);
         if (backdrop != null) Tween.Kill(backdrop, complete: true);

@@ -4,18 +4,18 @@ using Quorrix.Engine.UI;
 namespace Quorrix.Tests.ui;
 
 /// <summary>
-/// A headless game for screen tests: the repository's assets, a game controller without a level, the UI root
-/// from its template, fresh player data and a throw-away preferences folder.
+/// A headless game for screen tests: the repository's assets, fresh player data and a throw-away preferences
+/// folder; unless asked otherwise, a game controller without a level and the UI root from its template.
 /// </summary>
 public sealed class ScreenHarness : IDisposable
 {
     public readonly EngineHost host = new();
     public readonly MemorySink log = new();
-    public readonly GameStart game;
-    public readonly UIRoot ui;
+    public readonly GameStart game = null!;
+    public readonly UIRoot ui = null!;
     private readonly string data = Path.Combine(Path.GetTempPath(), "quorrix-screens-" + Guid.NewGuid().ToString("N"));
 
-    public ScreenHarness()
+    public ScreenHarness(bool withGame = true)
     {
         Directory.CreateDirectory(data);
         Preferences.Load(data);
@@ -23,6 +23,7 @@ public sealed class ScreenHarness : IDisposable
         Resources.ResetRoot();
         DBStyle.ResetInstance();
         LevelStyle.ResetInstance();
+        if (!withGame) return;
         game = new SceneObject("Root3D").AddComponent<GameStart>();
         ui = Resources.Instantiate("UIRoot")!.GetComponent<UIRoot>()!;
         game.ui = ui;

@@ -104,12 +104,14 @@ public class UIHallTests : IDisposable
     }
 
     [Fact]
-    public void TheSteeringHintFadesDuringTheFirstSecondsOfTheRun()
+    public void TheSteeringHintShowsWhenTheRunStartsAndFadesWithinSeconds()
     {
         var hall = EnterGame(eGameState.PreFight);
         var hint = hall.hint!;
-        Assert.True(hint.sceneObject.activeSelf);
+        Assert.False(hint.sceneObject.activeSelf);
         h.SetState(eGameState.Fighting);
+        Assert.True(hint.sceneObject.activeSelf);
+        Assert.Equal(1f, hint.alpha);
         h.host.RunSeconds(hall.hintHold + hall.hintFade * 0.5f);
         Assert.InRange(hint.alpha, 0.05f, 0.95f);
         h.host.RunSeconds(hall.hintFade);

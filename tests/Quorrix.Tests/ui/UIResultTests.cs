@@ -18,7 +18,7 @@ public class UIResultTests : IDisposable
         Assert.True(result.isShown);
         Assert.Equal(title, result.title!.text);
         Assert.Equal(win, result.reward!.activeInHierarchy);
-        Assert.Equal("+" + LevelStyle.Inst.GoldNum.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), result.rewardText!.text);
+        Assert.Equal("+" + LevelStyle.Inst.GoldNum.ToString(System.Globalization.CultureInfo.InvariantCulture), result.rewardText!.text);
         Assert.Equal(3, result.stars.Count);
         Assert.All(result.stars, s => Assert.Equal(win ? "star_full" : "star_empty", s.sprite!.name));
         Assert.Equal(win, result.confetti!.isPlaying);
@@ -53,5 +53,16 @@ public class UIResultTests : IDisposable
         Assert.Same(result, h.ui.result);
         Assert.True(result.isShown);
         Assert.Equal("LEVEL FAILED", result.title!.text);
+    }
+
+    [Fact]
+    public void PreparingTheLevelFromCodeAlsoHidesTheResult()
+    {
+        h.ui.OnEnterGame();
+        h.SetState(eGameState.GameOver);
+        h.ui.GameOver(false);
+        h.host.RunFrame();
+        h.game.QuitFight();
+        Assert.False(h.ui.result!.isShown);
     }
 }
