@@ -1,29 +1,21 @@
-using System.Numerics;
 using Quorrix.Engine.UI;
+using Quorrix.Tests.Support;
 
 namespace Quorrix.Tests.ui;
 
 /// <summary>
-/// A headless game for screen tests: the repository's assets, fresh player data and a throw-away preferences
-/// folder; unless asked otherwise, a game controller without a level and the UI root from its template.
+/// A headless game for screen tests over the shipped assets with an empty data folder; unless asked otherwise,
+/// a loaded player record, a game controller without a level and the UI root from its template.
 /// </summary>
-public sealed class ScreenHarness : IDisposable
+public sealed class ScreenHarness : GameFixture
 {
-    public readonly EngineHost host = new();
-    public readonly MemorySink log = new();
     public readonly GameStart game = null!;
     public readonly UIRoot ui = null!;
-    private readonly string data = Path.Combine(Path.GetTempPath(), "quorrix-screens-" + Guid.NewGuid().ToString("N"));
 
     public ScreenHarness(bool withGame = true)
     {
-        Directory.CreateDirectory(data);
-        Preferences.Load(data);
-        Log.AddSink(log);
-        Resources.ResetRoot();
-        DBStyle.ResetInstance();
-        LevelStyle.ResetInstance();
         if (!withGame) return;
+        DBStyle.Inst.Init();
         game = new SceneObject("Root3D").AddComponent<GameStart>();
         ui = Resources.Instantiate("UIRoot")!.GetComponent<UIRoot>()!;
         game.ui = ui;
@@ -44,14 +36,5 @@ public sealed class ScreenHarness : IDisposable
         host.RunFrame();
         host.headless.scripted.Release();
         host.RunFrame();
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Log.RemoveSink(log);
-        DBStyle.ResetInstance();
-        LevelStyle.ResetInstance();
-        try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }
