@@ -102,7 +102,7 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
             }
-            x += advance + scale; // one atlas pixel of spacing, as raylib's text functions use
+            x += advance; // no extra spacing, as the font metrics the layout used measure it
         }
         Rlgl.End();
     }

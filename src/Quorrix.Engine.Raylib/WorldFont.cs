@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorrix.Engine.Raylib;
 
 /// <summary>
-/// The font 3D labels are drawn with: the system's bold sans-serif (DejaVu Sans Bold, found through fontconfig)
+/// The font 3D labels are drawn with: the system's bold sans-serif (DejaVu Sans Bold, found by <see cref="SystemFontFinder"/>)
 /// loaded once at a large size with smooth filtering, or raylib's built-in font when there is none (logged once).
 /// Needs the window, so it loads on first use while drawing.
 /// </summary>
@@ -37,36 +36,10 @@ internal static class WorldFont
             }
             Log.Warning($"Label font '{path}' could not be loaded; 3D labels use the built-in font");
         }
-        else Log.Warning("No system TrueType font found (fc-match 'DejaVu Sans:bold'); 3D labels use the built-in font");
+        else Log.Warning("No system TrueType font found; 3D labels use the built-in font");
         font = RL.GetFontDefault();
         return font;
     }
 
-    /// <summary>True when a TrueType font is in use (the built-in one is a small bitmap font).</summary>
-    public static bool isTrueType => loaded && font.BaseSize >= BaseSize;
-
-    private static string? FindSystemFont()
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", "DejaVu Sans:bold" })
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            if (p.ExitCode == 0 && output.Length > 0 && File.Exists(output) &&
-                (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                return output;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig on this machine: fall back to the built-in font.
-        }
-        return null;
-    }
+    private static string? FindSystemFont() => SystemFontFinder.Find(bold: true);
 }

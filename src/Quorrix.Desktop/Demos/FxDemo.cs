@@ -85,6 +85,21 @@ public sealed class FxDemo : IDemo
 
         director.figure = BuildFigure(new Vector3(0, 0, 0.4f));
 
+        // Coins and a gem float above the figure as camera-facing sprites.
+        var coin = Sprite.Load("Sprites/coin");
+        var gem = Sprite.Load("Sprites/gem");
+        for (int i = 0; i < 3; i++)
+        {
+            var pickup = new SceneObject(i == 1 ? "Gem" : "Coin");
+            pickup.transform.position = new Vector3((i - 1) * 0.7f, 2.1f + (i == 1 ? 0.25f : 0f), 0.4f);
+            pickup.transform.localScale = new Vector3(0.28f, 0.28f, 0.28f);
+            var sr = pickup.AddComponent<SpriteRenderer>();
+            sr.sprite = i == 1 ? gem : coin;
+            sr.faceCamera = true;
+            sr.flipX = i == 2;
+            director.AddFloater(pickup.transform, i);
+        }
+
         // Two virtual cameras and the brain that blends between them.
         var focus = new SceneObject("Focus");
         focus.transform.position = new Vector3(0, 0.9f, 4.6f);

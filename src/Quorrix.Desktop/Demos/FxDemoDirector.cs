@@ -33,6 +33,11 @@ public sealed class FxDemoDirector : Behaviour
         oneShots.Add((ps, period, period));
     }
 
+    private readonly List<(Transform t, Vector3 home, float phase)> floaters = new();
+
+    /// <summary>A sprite that bobs up and down.</summary>
+    public void AddFloater(Transform t, int index) => floaters.Add((t, t.position, index * 1.3f));
+
     /// <summary>A place the close shot visits.</summary>
     public void AddStop(Transform spot) => stops.Add(spot);
 
@@ -64,6 +69,9 @@ public sealed class FxDemoDirector : Behaviour
             tour.position = stops[stop].position + new Vector3(0, 0.9f, 0);
             close.PreviousStateIsValid = false;
         }
+
+        foreach (var (ft, home, phase) in floaters)
+            ft.position = home + new Vector3(0, 0.12f * MathF.Sin(t * 2.5f + phase), 0);
 
         if (figure != null && figure.blendShapeCount > 0)
             figure.SetBlendShapeWeight(0, 50f + 50f * MathF.Sin(t * 2.2f));
