@@ -1,6 +1,11 @@
+using Raylib_cs;
+
 namespace Quorrix.Engine.Raylib;
 
-/// <summary>Draws <see cref="SkinnedMeshRenderer"/>s: each part's mesh on its bone, reshaped by the blend shapes, with its material.</summary>
+/// <summary>
+/// Draws <see cref="SkinnedMeshRenderer"/>s: each part's mesh on its bone, reshaped by the blend shapes, with its
+/// material, then the overlay material (if any) over every part.
+/// </summary>
 public sealed class SkinnedMeshRendererDrawer : IRendererDrawer
 {
     private static readonly Material fallback = new(Color.white, "Default");
@@ -19,5 +24,17 @@ public sealed class SkinnedMeshRendererDrawer : IRendererDrawer
             if (part == null) continue;
             context.DrawMesh(part.sharedMesh, body.MaterialFor(part) ?? fallback, body.GetPartMatrix(i), layer, block);
         }
+        var overlay = body.overlayMaterial;
+        if (overlay == null) return;
+        // The shell blends over what is drawn and writes no depth, so it never hides what lies behind it.
+        if (!context.transparentPass) Rlgl.DisableDepthMask();
+        var inflate = System.Numerics.Matrix4x4.CreateScale(body.overlayInflate);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part == null) continue;
+            context.DrawMesh(part.sharedMesh, overlay, inflate * body.GetPartMatrix(i), layer);
+        }
+        if (!context.transparentPass) Rlgl.EnableDepthMask();
     }
 }

@@ -121,6 +121,13 @@ public sealed class Animator : Behaviour
         CrossFade(hash, durationSeconds, layer, fixedTimeOffset / StateLength(index), stateName);
     }
 
+    /// <summary>Same as <see cref="CrossFadeInFixedTime(string, float, int, float)"/> with the state's hash.</summary>
+    public void CrossFadeInFixedTime(int stateNameHash, float durationSeconds, int layer = -1, float fixedTimeOffset = 0f)
+    {
+        if (!FindState(stateNameHash, null, "CrossFadeInFixedTime", out int index)) return;
+        CrossFade(stateNameHash, durationSeconds, layer, fixedTimeOffset / StateLength(index), null);
+    }
+
     private void CrossFade(int hash, float duration, int layer, float offset, string? stateName)
     {
         if (!FindState(hash, stateName, "CrossFade", out int index)) return;

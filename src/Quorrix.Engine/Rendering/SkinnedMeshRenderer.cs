@@ -71,9 +71,25 @@ public class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// When true the last shared material is an overlay: parts never pick it (their index is clamped to the one
+    /// before), and while the slot holds a material the whole body is drawn once more with it, each part inflated
+    /// by <see cref="overlayInflate"/>, over the body's own materials (an element glow, a hit flash).
+    /// </summary>
+    public bool overlayLastMaterial { get; set; }
+
+    /// <summary>How much larger than its part the overlay shell is drawn (1.06 = 6 %).</summary>
+    public float overlayInflate { get; set; } = 1.06f;
+
+    /// <summary>The material in the overlay slot, or null (no overlay slot, or an empty one).</summary>
+    public Material? overlayMaterial => overlayLastMaterial && materials.Length > 0 ? materials[^1] : null;
+
     /// <summary>The shared material a part is drawn with (null when the renderer has none).</summary>
-    public Material? MaterialFor(SkinnedMeshPart part) =>
-        materials.Length == 0 ? null : materials[Math.Clamp(part.materialIndex, 0, materials.Length - 1)];
+    public Material? MaterialFor(SkinnedMeshPart part)
+    {
+        int count = overlayLastMaterial ? materials.Length - 1 : materials.Length;
+        return count <= 0 ? null : materials[Math.Clamp(part.materialIndex, 0, count - 1)];
+    }
 
     /// <summary>The number of blend shapes.</summary>
     public int blendShapeCount => blendShapes.Count;
@@ -173,7 +189,8 @@ public class SkinnedMeshRenderer : Renderer
         get
         {
             if (block.hasColor && block.color.a < 0.999f) return true;
-            for (int i = 0; i < materials.Length; i++)
+            int count = overlayLastMaterial ? materials.Length - 1 : materials.Length;
+            for (int i = 0; i < count; i++)
                 if (materials[i] != null && materials[i].transparent) return true;
             return false;
         }

@@ -1,54 +1,330 @@
+using System.Globalization;
 using System.Numerics;
+using corvid;
 
 namespace Quorrix;
 
 /// <summary>
-/// A character with a power value and a logic state. This is the run-loop core only: it runs forward in
-/// <see cref="eActorState.Move"/> and lets others set its state; power changes, forms, elements, steering and
-/// animation are added on top of it.
+/// A character placed in a level, the chief or a non-player one. It carries the power value <see cref="hp"/>, which
+/// picks the body form from the hero's list and grows the body within a form, and an element with a level of 1
+/// to 4 shown by a pooled particle effect and an overlay material. Power changes go through <see cref="ChangeHp"/>.
 /// </summary>
 public class Actor : MapItemBase
 {
-    public bool isChief;
-    public int hp;
+    public ActorControl? ctr;
+    public DriverBox? driver;
+    public eActorType eType = eActorType.chief;
+    public int _hp = 1;
 
-    /// <summary>Designed forward speed in units per second.</summary>
-    public float speed = 8f;
+    /// <summary>Played when the body model is swapped.</summary>
+    public ParticleSystem? ps_up;
 
-    public readonly FSM<eActorState> fsm;
+    /// <summary>Played on every increase of the power value.</summary>
+    public ParticleSystem? ps_big;
 
-    private static bool reported;
+    public string showTitle = "";
+    public int atk = 1;
 
-    public Actor()
+    /// <summary>Length in milliseconds of the logic's attack timer.</summary>
+    public int atkCD = 1000;
+
+    public int atkDelay = 100;
+    public eActorBuff _buff = eActorBuff.无;
+    public int _buffValue = 1;
+
+    [NonSerialized] public ActorLogic? logic;
+
+    /// <summary>Changed when the power value or the title changes (the HUD re-reads them).</summary>
+    [NonSerialized] public Observer obs = new();
+
+    [NonSerialized] public ActorHpState? curHpState;
+
+    /// <summary>The uniform scale the object grows towards.</summary>
+    public float toScale = 1f;
+
+    /// <summary>Bodies already made, by form name; they stay as inactive children for the level.</summary>
+    [NonSerialized] public Dictionary<string, ActorControl> ctrDic = new();
+
+    /// <summary>The element effect borrowed from the effect pool.</summary>
+    [NonSerialized] public ActorBuffEffect? buffEff;
+
+    /// <summary>The body renderer's shared materials, copied once per body; the last slot carries the element overlay.</summary>
+    [NonSerialized] public Material?[]? mats;
+
+    /// <summary>Growth speed: the fraction of the gap to <see cref="toScale"/> closed per second (clamped per frame).</summary>
+    public const float GrowRate = 4f;
+
+    private static readonly HashSet<eActorBuff> reportedNoEffect = new();
+
+    /// <summary>The current state of the logic; Creat without logic or machine.</summary>
+    public eActorState state => logic?.fsm != null ? logic.fsm.CurrentState : eActorState.Creat;
+
+    /// <summary>The logic's state machine (null for non-player actors).</summary>
+    public FSM<eActorState>? fsm => logic?.fsm;
+
+    public bool isChief => eType == eActorType.chief;
+    public int hp => _hp;
+
+    public Vector3 pos
     {
-        fsm = new FSM<eActorState>("Actor");
-        foreach (var s in Enum.GetValues<eActorState>()) fsm.Add(s);
-        fsm.GetBehaviour(eActorState.Move).Calls(d => transform.position += new Vector3(0, 0, speed * d.Machine.DeltaTime));
+        get => transform.position;
+        set => transform.position = value;
     }
 
-    /// <summary>The current logic state.</summary>
-    public eActorState state => fsm.CurrentState;
-
-    /// <summary>Sets the starting power value.</summary>
-    public virtual void Init(int startHp)
+    /// <summary>The element; writing always re-runs the element update, even with the same value.</summary>
+    public eActorBuff buff
     {
-        hp = startHp;
-        if (!reported)
+        get => _buff;
+        set
         {
-            reported = true;
-            Log.Warning("Actor: run-loop core only (no power changes, forms or steering yet)");
+            _buff = value;
+            buffChange();
         }
     }
 
-    public override void OnCreat() => fsm.Switch(eActorState.Creat, true);
+    public bool noBuff => buff == eActorBuff.无;
 
-    public override void Play() => fsm.Switch(eActorState.Move);
+    /// <summary>The element level, clamped to 1..4; only a change of the clamped value re-runs the element update.</summary>
+    public int buffValue
+    {
+        get => _buffValue;
+        set
+        {
+            int v = Math.Clamp(value, 1, 4);
+            if (v == _buffValue) return;
+            _buffValue = v;
+            buffChange();
+        }
+    }
 
-    public override void UpdateLogic(float dtv) => fsm.ProcessIncremental(dtv);
+    /// <summary>Puts a material (or none) into the overlay slot and hands the materials back to the body renderer.</summary>
+    public Material? setBuffMat
+    {
+        set
+        {
+            if (mats == null || mats.Length == 0) return;
+            mats[^1] = value;
+            SetSharedMaterials(ctr?.mRender, mats);
+        }
+    }
 
-    /// <summary>Re-reads the body look after the hero or equipment changed (forms come with the body code).</summary>
-    public virtual void hpValueChange(bool effect) { }
+    /// <summary>The forms of the hero in use (empty when there is none).</summary>
+    public static List<ActorHpState> heroForms => ShopDataStyle.Inst.curData?.hpStates ?? noForms;
 
-    /// <summary>Enters a state (finales and challenges end the run through Win and Dead).</summary>
-    public void SetState(eActorState s) => fsm.Switch(s);
+    private static readonly List<ActorHpState> noForms = new();
+
+    public void SetShowTitle(string info)
+    {
+        showTitle = info;
+        obs.Change();
+    }
+
+    /// <summary>
+    /// Changes the power value by v (clamped to 0 and the hero's cap), updates the body, notifies, kills at 0 and
+    /// appends "{hp}_{id}{flag}{v}," to the level's trace. id names the level object, flag is "_" or "*".
+    /// </summary>
+    public void ChangeHp(int v, int id, string flag)
+    {
+        if (v == 0) return;
+        var forms = heroForms;
+        int cap = forms.Count > 0 ? forms[^1].max : int.MaxValue;
+        int old = _hp;
+        int now = (int)Math.Clamp((long)old + v, 0, Math.Max(cap, 0));
+        if (now == old) return;
+        _hp = now;
+        hpValueChange(old < now);
+        obs.Change();
+        if (_hp == 0) logic?.Death();
+        SDKEventManager.LevelData.lvInfo
+            .Append(_hp.ToString(CultureInfo.InvariantCulture)).Append('_')
+            .Append(id.ToString(CultureInfo.InvariantCulture)).Append(flag)
+            .Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
+    }
+
+    /// <summary>Sets the starting power value only: the body shown stays until the next change.</summary>
+    public void Init(int hp) => _hp = hp;
+
+    /// <summary>
+    /// Shows the form for the current power value: swaps (or re-shows) its body, re-applies equipment and the
+    /// element, and sets the growth target. add marks an increase (flip animation and growth effect).
+    /// </summary>
+    public void hpValueChange(bool add)
+    {
+        ActorHpState? form = null;
+        foreach (var f in heroForms)
+        {
+            if (f != null && f.min <= _hp && _hp <= f.max)
+            {
+                form = f;
+                break;
+            }
+        }
+        if (form == null) return;
+
+        if (form != curHpState)
+        {
+            curHpState = form;
+            int aniId = ctr != null ? ctr.state : AniName.IDLE;
+            if (form.prefab != null)
+            {
+                if (ctr != null && ctr.sceneObject.name != form.name)
+                {
+                    ctr.sceneObject.SetActive(false);
+                    ctr = null;
+                }
+                if (ctr == null)
+                {
+                    if (!ctrDic.TryGetValue(form.name, out var cached) || !cached) cached = MakeBody(form);
+                    ctr = cached;
+                    ps_up?.Play();
+                }
+            }
+            if (ctr != null)
+            {
+                ctr.Init();
+                mats = null;
+                ctrDic[ctr.sceneObject.name] = ctr;
+                if (add) ctr.Switch(AniName.Flip, false);
+                else ctr.Switch(aniId, true);
+                buffChange();
+            }
+        }
+
+        if (ctr != null)
+        {
+            var shop = ShopDataStyle.Inst;
+            ctr.SetMaterial("m_toudai", shop.curEquip1?.mat);
+            ctr.SetMaterial("m_qiuqiuren_pifeng", shop.curEquip2?.mat);
+        }
+        if (add) ps_big?.Play();
+        // A form of a single value has no range to grow over: it shows at its starting size.
+        float t = form.max > form.min ? (_hp - form.min) / (float)(form.max - form.min) : 0f;
+        toScale = form.curve.Evaluate(t) + 1f;
+    }
+
+    private ActorControl? MakeBody(ActorHpState form)
+    {
+        var go = form.prefab!.Instantiate(transform);
+        var body = go.GetComponent<ActorControl>();
+        if (body == null)
+        {
+            Log.Error($"Actor '{name}': body template '{form.prefab.path}' has no ActorControl; the body is not shown");
+            DestroyImmediate(go);
+            return null;
+        }
+        go.name = form.name;
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localRotation = Quaternion.Identity;
+        return body;
+    }
+
+    /// <summary>Shows the element: the pooled effect at the element's level and the overlay material of that level.</summary>
+    public void buffChange()
+    {
+        if ((mats == null || mats.Length == 0) && ctr?.mRender != null) mats = GetSharedMaterials(ctr.mRender);
+        if (_buff == eActorBuff.无)
+        {
+            buffEff?.sceneObject.SetActive(false);
+            setBuffMat = null;
+            return;
+        }
+        if (buffEff == null) buffEff = FindBuffEffect(_buff);
+        else if (buffEff.buff != _buff)
+        {
+            buffEff.Stop();
+            buffEff = FindBuffEffect(_buff);
+        }
+        if (buffEff != null && buffEff.Play(_buffValue - 1, ctr?.mRender as SkinnedMeshRenderer))
+            ctr?.Switch(AniName.Flip, false);
+        setBuffMat = ResLoad.Inst?.Load<Material>("Materials/mat_element_" + MaterialPart(_buff) + _buffValue.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The element's part of the overlay material name ("fire_" …; empty for none).</summary>
+    public static string MaterialPart(eActorBuff b) => b switch
+    {
+        eActorBuff.火焰 => "fire_",
+        eActorBuff.寒冰 => "ice_",
+        eActorBuff.闪电 => "lightning_",
+        eActorBuff.岩石 => "rock_",
+        _ => "",
+    };
+
+    private static ActorBuffEffect? FindBuffEffect(eActorBuff b)
+    {
+        var pool = CTPool.Inst;
+        if (pool != null)
+        {
+            foreach (var e in pool.buffEffs)
+                if (e && e.buff == b) return e;
+        }
+        if (reportedNoEffect.Add(b)) Log.Warning($"Actor: the effect pool has no buff effect for element {b}; the element shows without particles");
+        return null;
+    }
+
+    private static Material?[]? GetSharedMaterials(Renderer r) => r switch
+    {
+        SkinnedMeshRenderer s => s.sharedMaterials,
+        MeshRenderer m => m.sharedMaterials,
+        _ => null,
+    };
+
+    private static void SetSharedMaterials(Renderer? r, Material?[] m)
+    {
+        switch (r)
+        {
+            case SkinnedMeshRenderer s: s.sharedMaterials = m!; break;
+            case MeshRenderer mr: mr.sharedMaterials = m!; break;
+        }
+    }
+
+    // ---- level object contract ----------------------------------------------------------------------------
+
+    public override void OnCreat()
+    {
+        if (driver != null)
+        {
+            driver.dir = transform.forward;
+            driver.speed *= DBStyle.Inst.def_speed_m;
+            driver.curSpeed = driver.speed;
+            driver.speedScale = 1f;
+        }
+        else Log.Error($"Actor '{name}' has no DriverBox; it cannot move");
+        hpValueChange(false);
+        logic = eType switch
+        {
+            eActorType.npc => new NpcLogic(this),
+            eActorType.chief => new ChiefLogic(this),
+            _ => null,
+        };
+    }
+
+    public override void PrePlay() { }
+
+    public override void Play()
+    {
+        if (logic?.fsm != null) logic.fsm.CurrentState = eActorState.Move;
+    }
+
+    public override void UpdateLogic(float dtv)
+    {
+        driver?.UpdateLogic(dtv);
+        logic?.UpdateLogic(dtv);
+    }
+
+    protected override void Update()
+    {
+        var s = transform.localScale;
+        var target = new Vector3(toScale);
+        if (s == target) return;
+        transform.localScale = Vector3.Lerp(s, target, Mathf.Clamp01(Time.deltaTime * GrowRate));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!isChief) return;
+        var eff = CTPool.Inst?.bodyEff;
+        if (eff != null) eff.position = transform.position;
+    }
+
+    protected override void OnDestroy() => buffEff?.Stop();
 }

@@ -12,6 +12,6 @@ public class ResultStandIn : ResultBase
     public override void OnTriggerResult()
     {
         Log.Warning($"Finale '{finale}' is a stand-in: the chief wins on arrival");
-        target?.SetState(eActorState.Win);
+        target?.fsm?.Switch(eActorState.Win);
     }
 }

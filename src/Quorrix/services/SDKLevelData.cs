@@ -6,12 +6,16 @@ namespace Quorrix;
 /// </summary>
 public class SDKLevelData
 {
+    /// <summary>The level's power-change trace, one entry per change.</summary>
+    public readonly System.Text.StringBuilder lvInfo = new();
+
     public int index;
     public float startTime;
 
     public void init(int levelIndex)
     {
         index = levelIndex;
+        lvInfo.Clear();
         startTime = Time.realtimeSinceStartup;
         Log.Info($"SDKLevelData: level {levelIndex} started (analytics events are not built yet)");
     }
