@@ -17,7 +17,7 @@ internal static class LevelWriter
             track.Children().Add(Nested("Prefabs/track_segment", "Segment" + (i + 1), 0, 0, i * LevelDesign.SegmentLength));
         root.Children().Add(track);
 
-        root.Children().Add(Nested("Prefabs/chief_standin", "Chief", 0, 0, 0));
+        root.Children().Add(Nested("Prefabs/chief", "Chief", 0, 0, 0));
         root.Children().Add(Nested("Prefabs/camera_rig", "SceneAni", 0, 0, 0));
         root.Children().Add(Nested("Prefabs/goal", "Goal", 0, 0, d.goalZ));
         return root;
