@@ -35,7 +35,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public void OnDrag(PointerEventData eventData)
     {
         if (backGround == null || handle == null) return;
-        var centre = RectTransformUtility.WorldToScreenPoint(backGround.position);
+        var centre = RectTransformUtility.WorldToScreenPoint(null, backGround.position);
         var offset = eventData.position - centre;
         float length = offset.Length();
         if (length <= 0f) return;

@@ -41,6 +41,7 @@ public class LevelMgrTests : GameFixture
         for (int i = 0; i < 5; i++) mgr.UpdateLogic(0.02f);
         Assert.Equal(100, global::corvid.CDData.time);
         Assert.Equal(0.1f, mgr.playTime, 4);
+        host.Run(3); // the chief's body moves in the next physics step
         Assert.True(mgr.chief!.transform.position.Z > 0f);
     }
 
