@@ -5,7 +5,7 @@ public static class DemoCatalog
 {
     public static readonly IDemo[] all =
     {
-        new CoreDemo(), new GalleryDemo(), new UiDemo(), new FxDemo(),
+        new CoreDemo(), new GalleryDemo(), new UiDemo(), new FxDemo(), new SimulationDemo(),
         new ScreensDemo("screens", ScreensDemoStep.Mode.Win), new ScreensDemo("screens-fail", ScreensDemoStep.Mode.Lose),
         new ScreensDemo("boot", ScreensDemoStep.Mode.Boot),
     };
