@@ -2,6 +2,7 @@
 var benchmarks = new Dictionary<string, Action<string[]>>
 {
     ["physics"] = Quorrix.Bench.PhysicsBench.Run,
+    ["particles"] = Quorrix.Bench.ParticleBench.Run,
 };
 
 var name = args.Length > 0 ? args[0] : "";
