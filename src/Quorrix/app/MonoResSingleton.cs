@@ -4,10 +4,8 @@ namespace Quorrix;
 /// A component with one instance whose object is instantiated from the template named after the type
 /// (for example "ResLoad" or "CTPool") on first use. The object survives scene loads.
 /// </summary>
-public abstract class MonoResSingleton<T> : Behaviour where T : MonoResSingleton<T>
+public abstract class MonoResSingleton<T> : SingletonBehaviour<T> where T : MonoResSingleton<T>
 {
-    protected static T? m_instance;
-
     /// <summary>The single instance, created from its template on first use; null when the template is missing.</summary>
     public static T Inst
     {
@@ -30,22 +28,5 @@ public abstract class MonoResSingleton<T> : Behaviour where T : MonoResSingleton
         var component = go.GetComponent<T>();
         if (component == null) Log.Error($"Template '{name}' has no {typeof(T).Name} component");
         return component;
-    }
-
-    protected override void Awake()
-    {
-        if (!m_instance) m_instance = (T)this;
-        DontDestroyOnLoad(sceneObject);
-        Init();
-    }
-
-    public virtual void Init() { }
-    public virtual void Dispose() { }
-
-    public void DestroySelf()
-    {
-        Dispose();
-        if (m_instance == this) m_instance = null;
-        Destroy(sceneObject);
     }
 }
