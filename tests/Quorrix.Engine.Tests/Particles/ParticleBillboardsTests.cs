@@ -83,4 +83,34 @@ public sealed class ParticleBillboardsTests
         Assert.Equal(ParticleSprites.Size, tex.width);
         Assert.Same(tex, ParticleSprites.Get(sprite));
     }
+
+    [Theory]
+    [InlineData(ParticleBlendMode.Additive, false)]
+    [InlineData(ParticleBlendMode.Alpha, false)]
+    [InlineData(ParticleBlendMode.Additive, true)]
+    public void Fog_fades_far_particles_unless_they_ignore_it(ParticleBlendMode blend, bool ignoreFog)
+    {
+        using var host = new EngineHost();
+        RenderSettings.Reset();
+        RenderSettings.fog = true;
+        RenderSettings.fogDensity = 0.05f;
+        RenderSettings.fogUsesSkyColor = false;
+        RenderSettings.fogColor = new Color(0, 0, 1);
+        try
+        {
+            var ps = System();
+            ps.main.startColor = new Color(1, 0, 0);
+            ps.renderer.blendMode = blend;
+            ps.renderer.ignoreFog = ignoreFog;
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            ps.transform.position = new Vector3(0, 0, 40); // fog factor 1 - e^-4, about 0.98
+            ps.Emit(1);
+            var drawer = ps.GetComponent<ParticleSystemRenderer>()!;
+            var c = drawer.GetQuads(ParticleBillboards.Build(drawer, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ))[0].color;
+            if (ignoreFog) Assert.Equal(1f, c.r, 3);
+            else if (blend == ParticleBlendMode.Additive) Assert.True(c.r < 0.05f && c.a < 0.05f, $"{c}");
+            else Assert.True(c.r < 0.05f && c.b > 0.95f && c.a == 1f, $"{c}");
+        }
+        finally { RenderSettings.Reset(); }
+    }
 }

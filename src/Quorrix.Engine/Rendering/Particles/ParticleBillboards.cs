@@ -30,6 +30,8 @@ public static class ParticleBillboards
         var tint = module.material != null ? module.material.color : Color.white;
         var light = module.lit ? LightFactor(ps.sceneObject.scene, -cameraForward, ps.sceneObject.layer) : Color.white;
         tint = tint * new Color(light.r, light.g, light.b, 1f);
+        float fogDensity = RenderSettings.fog && !module.ignoreFog ? RenderSettings.fogDensity : 0f;
+        bool additive = module.blendMode == ParticleBlendMode.Additive;
 
         for (int i = 0; i < n; i++)
         {
@@ -47,6 +49,7 @@ public static class ParticleBillboards
             float size = p.GetCurrentSize(ps);
             ref var q = ref quads[k];
             q.color = p.GetCurrentColor(ps) * tint;
+            if (fogDensity > 0f) q.color = Fog(q.color, pos, cameraPosition, fogDensity, additive);
             float half = size * 0.5f;
             switch (module.renderMode)
             {
@@ -72,6 +75,20 @@ public static class ParticleBillboards
             }
         }
         return n;
+    }
+
+    /// <summary>
+    /// Exponential-squared fog as the lit surfaces get it: alpha-blended particles fade towards the fog (or sky)
+    /// colour, additive ones fade out, so far-off fire does not glow through the haze.
+    /// </summary>
+    public static Color Fog(Color color, Vector3 position, Vector3 cameraPosition, float density, bool additive)
+    {
+        float d = Vector3.Distance(position, cameraPosition) * density;
+        float f = 1f - MathF.Exp(-d * d);
+        if (f <= 0f) return color;
+        if (additive) return color * (1f - f);
+        var target = RenderSettings.fogUsesSkyColor ? RenderSettings.SkyColorFor(position - cameraPosition) : RenderSettings.fogColor;
+        return new Color(color.r + (target.r - color.r) * f, color.g + (target.g - color.g) * f, color.b + (target.b - color.b) * f, color.a);
     }
 
     private static void Corners(ref ParticleQuad q, Vector3 center, Vector3 right, Vector3 up, float half, float rotationDegrees)

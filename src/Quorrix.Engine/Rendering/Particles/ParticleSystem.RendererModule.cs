@@ -10,6 +10,8 @@ public partial class ParticleSystem
         public ParticleBlendMode blendMode = ParticleBlendMode.Alpha;
         /// <summary>Shade the particles with the scene's lights (chunks, smoke) instead of drawing them at full colour.</summary>
         public bool lit;
+        /// <summary>Leave the scene's fog off these particles (effects that must read at any distance).</summary>
+        public bool ignoreFog;
         /// <summary>The built-in image used when <see cref="texture"/> is not set.</summary>
         public ParticleSprite sprite = ParticleSprite.SoftCircle;
         /// <summary>Optional material whose texture and colour replace the built-in sprite (its colour multiplies the particles').</summary>
