@@ -18,12 +18,12 @@ public sealed class ScreensDemoStep : Behaviour
     public Transform? cameraRig { get; set; }
 
     /// <summary>Frames at which the run starts and the result shows (frames, so --frames picks a moment exactly).</summary>
-    public const int RunAt = 120, ResultAt = 360;
+    public const int RunAt = 120, WinAt = 300, ResultAt = 360;
 
     private GameStart? game;
     private float time;
     private int frame;
-    private bool running, over;
+    private bool running, paid, over;
 
     protected override void Start()
     {
@@ -34,6 +34,7 @@ public sealed class ScreensDemoStep : Behaviour
             if (loading != null) loading.enabled = false;
             return;
         }
+        DBStyle.Inst.Init(); // reads the player record; the demo never saves it
         var gameObj = new SceneObject("Root3D");
         game = gameObj.AddComponent<GameStart>();
         var level = new SceneObject("Level").AddComponent<LevelMgr>();
@@ -61,20 +62,24 @@ public sealed class ScreensDemoStep : Behaviour
             game.ui?.OnPlay();
             game.play_obs.Change();
         }
-        if (running && !over && chief != null)
+        if (running && !paid && chief != null)
         {
             var p = chief.position;
             chief.position = new Vector3(MathF.Sin(time * 1.7f) * 1.6f, p.Y, p.Z + 18f * Time.deltaTime);
             if (cameraRig != null) cameraRig.position = new Vector3(0, 7f, chief.position.Z - 8f);
+        }
+        if (!paid && frame >= WinAt)
+        {
+            paid = true;
+            // The coins of a win fly from the chief into the counter, as the controller's win does.
+            if (mode == Mode.Win) DBStyle.Inst.AddGold(LevelStyle.Inst.GoldNum, "demo", true, chief);
         }
         if (!over && frame >= ResultAt)
         {
             over = true;
             game.state = eGameState.GameOver;
             game.play_obs.Change();
-            bool win = mode == Mode.Win;
-            if (win) DBStyle.Inst.AddGold(LevelStyle.Inst.GoldNum, "demo", true, null);
-            game.ui?.GameOver(win);
+            game.ui?.GameOver(mode == Mode.Win);
         }
     }
 }

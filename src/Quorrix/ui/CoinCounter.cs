@@ -6,7 +6,8 @@ namespace Quorrix;
 
 /// <summary>
 /// A coin balance on a label that counts smoothly to each new value (on unscaled time, so it runs during pauses)
-/// and gives its icon a little punch when the balance rises.
+/// and gives its icon a little punch when the balance rises. <see cref="HoldFor"/> delays the count while coins
+/// are still flying in.
 /// </summary>
 public class CoinCounter : Behaviour
 {
@@ -21,7 +22,8 @@ public class CoinCounter : Behaviour
     private float from, shownValue;
     private int target, shownInt = int.MinValue;
     private float elapsed;
-    private bool counting;
+    private bool counting, punchPending;
+    private float hold;
 
     /// <summary>The balance being counted to.</summary>
     public int value => target;
@@ -41,20 +43,37 @@ public class CoinCounter : Behaviour
             return;
         }
         if (v == target && (counting || shownInt == v)) return;
-        if (v > target && icon != null)
-        {
-            icon.DOKill(complete: true);
-            icon.localScale = new Vector3(1.25f, 1.25f, 1f);
-            icon.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
-        }
+        if (v > target) punchPending = true;
         from = shownValue;
         target = v;
         elapsed = 0f;
         counting = true;
     }
 
+    /// <summary>Waits the seconds before counting on (while coins fly to the icon).</summary>
+    public void HoldFor(float seconds) => hold = MathF.Max(hold, seconds);
+
+    /// <summary>Gives the icon a little punch.</summary>
+    public void Punch()
+    {
+        if (icon == null) return;
+        icon.DOKill(complete: true);
+        icon.localScale = new Vector3(1.25f, 1.25f, 1f);
+        icon.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
     protected override void Update()
     {
+        if (hold > 0f)
+        {
+            hold -= Time.unscaledDeltaTime;
+            return;
+        }
+        if (punchPending)
+        {
+            punchPending = false;
+            Punch();
+        }
         if (!counting) return;
         elapsed += Time.unscaledDeltaTime;
         float p = Mathf.Clamp01(elapsed / duration);

@@ -22,6 +22,9 @@ public class UIHall : UIBase
     public Text? progressFrom;
     public Text? progressTo;
 
+    /// <summary>Coins flying into the coin counter when coins are won.</summary>
+    public UICoinFly? coinFly;
+
     /// <summary>The steering hint, shown where the run button was; fades out during the run's first seconds.</summary>
     public CanvasGroup? hint;
 
@@ -56,6 +59,7 @@ public class UIHall : UIBase
     protected override void Awake()
     {
         runButton?.onClick.AddListener(OnRunClicked);
+        if (coinFly != null && coins != null) coinFly.onArrive = coins.Punch;
         restartButton?.onClick.AddListener(OnRestartClicked);
     }
 
@@ -90,6 +94,24 @@ public class UIHall : UIBase
     }
 
     private void OnGoldChanged() => coins?.SetValue(DBStyle.Inst.Gold, instant: false);
+
+    /// <summary>
+    /// Flies coins from a scene object (through the main camera; the middle of the screen when null or behind
+    /// the camera) into the coin counter, which holds its count until they land.
+    /// </summary>
+    public void PlayCoinFly(int num, Transform? from)
+    {
+        if (coinFly == null || !sceneObject.activeInHierarchy) return;
+        var point = new System.Numerics.Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        var cam = Camera.main;
+        if (from != null && cam != null)
+        {
+            var p = cam.WorldToScreenPoint(from.position);
+            if (p.Z > 0f) point = new System.Numerics.Vector2(p.X, p.Y);
+        }
+        float landing = coinFly.Play(num, point);
+        coins?.HoldFor(landing);
+    }
 
     /// <summary>Switches to the run mode (the game controller reports the same through its observer).</summary>
     public void EnterRunMode() => Refresh();

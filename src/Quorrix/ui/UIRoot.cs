@@ -120,7 +120,11 @@ public class UIRoot : Behaviour
     }
 
     /// <summary>Plays the coin-fly effect of num coins from a transform (null: the default point).</summary>
-    public virtual void PlayGoldEff(int num, Transform? from) => Log.Info($"UIRoot: {num} coins won (coin effect not built yet)");
+    public virtual void PlayGoldEff(int num, Transform? from)
+    {
+        if (!IsBuilt(HallName)) return;
+        hall?.PlayCoinFly(num, from);
+    }
 
     /// <summary>Offers a reward item for watching a video.</summary>
     public virtual void ShowRewardAD(ShopItemData item) => Log.Info($"UIRoot: reward item {item.goodId} offered (reward screen not built yet)");

@@ -66,7 +66,7 @@ public class UIHallTests : IDisposable
         var label = hall.coins!.label!;
         Assert.Equal("777", label.text);
 
-        DBStyle.Inst.AddGold(1000, "test", true, null);
+        DBStyle.Inst.AddGold(1000, "test", false, null);
         h.host.RunFrame();
         Assert.InRange(hall.coins.shown, 778, 1776);
         h.host.RunSeconds(1f);
@@ -116,5 +116,19 @@ public class UIHallTests : IDisposable
         Assert.InRange(hint.alpha, 0.05f, 0.95f);
         h.host.RunSeconds(hall.hintFade);
         Assert.False(hint.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void WonCoinsFlyIntoTheCounterWhichCountsOnceTheyLand()
+    {
+        var hall = EnterGame(eGameState.Fighting);
+        int before = DBStyle.Inst.Gold;
+        DBStyle.Inst.AddGold(500, "win", true, null);
+        Assert.Equal(5, hall.coinFly!.flying);
+        h.host.RunSeconds(0.2f);
+        Assert.Equal(before, hall.coins!.shown);
+        h.host.RunSeconds(2f);
+        Assert.False(hall.coinFly.isPlaying);
+        Assert.Equal(before + 500, hall.coins.shown);
     }
 }
