@@ -94,7 +94,8 @@ public sealed unsafe class RenderContext
         drawCalls++;
     }
 
-    private void SetCulling(bool on)
+    /// <summary>Turns back-face culling on or off, keeping the context's record of it (for drawers that submit their own quads).</summary>
+    internal void SetCulling(bool on)
     {
         int want = on ? 1 : 0;
         if (want == cullState) return;

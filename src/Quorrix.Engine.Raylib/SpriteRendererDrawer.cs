@@ -46,6 +46,7 @@ public sealed class SpriteRendererDrawer : IRendererDrawer
         }
         var col = sr.color;
         Rlgl.DrawRenderBatchActive();
+        context.SetCulling(false); // readable from behind too, as sprites and text meshes are in mature engines
         RL.BeginBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(gpu.Id);
         Rlgl.Begin(DrawMode.Quads);

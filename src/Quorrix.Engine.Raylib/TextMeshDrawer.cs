@@ -48,6 +48,7 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
         // Font pixels to label units: one em of the label is BaseSize pixels of the atlas.
         float scale = label.emSize / font.BaseSize;
         Rlgl.DrawRenderBatchActive();
+        context.SetCulling(false); // readable from behind too, as sprites and text meshes are in mature engines
         RL.BeginBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(font.Texture.Id);
         float outline = label.outlineWidth * label.emSize;

@@ -141,7 +141,7 @@ public sealed class FxDemo : IDemo
     {
         "fire" => new Vector3(0, 0.55f, 0),
         "smoke" => new Vector3(0, 1.25f, 0),
-        "lightning" => new Vector3(0, 1.7f, 0),
+        "lightning" => new Vector3(0, 1.35f, 0),
         "rock" => new Vector3(0, 0.75f, 0),
         "confetti" => new Vector3(0, 0.95f, 0),
         _ => new Vector3(0, 1.25f, 0),
@@ -174,8 +174,8 @@ public sealed class FxDemo : IDemo
             case "lightning":
             {
                 var cloud = Mat(0.50f, 0.50f, 0.62f, "cloud", rim: 0.6f, specular: 0f);
-                Part(spot, "Cloud A", Mesh.Primitive(PrimitiveType.Sphere), cloud, new Vector3(-0.25f, 2.05f, 0), new Vector3(0.7f, 0.5f, 0.6f));
-                Part(spot, "Cloud B", Mesh.Primitive(PrimitiveType.Sphere), cloud, new Vector3(0.3f, 2.1f, 0.05f), new Vector3(0.8f, 0.6f, 0.65f));
+                Part(spot, "Cloud A", Mesh.Primitive(PrimitiveType.Sphere), cloud, new Vector3(-0.22f, 1.62f, 0), new Vector3(0.6f, 0.4f, 0.5f));
+                Part(spot, "Cloud B", Mesh.Primitive(PrimitiveType.Sphere), cloud, new Vector3(0.25f, 1.66f, 0.05f), new Vector3(0.7f, 0.5f, 0.55f));
                 var rod = Mat(0.75f, 0.78f, 0.85f, "rod", rim: 0.4f, specular: 0.7f);
                 Part(spot, "Rod", Mesh.Primitive(PrimitiveType.Cylinder), rod, new Vector3(0, 0.7f, 0), new Vector3(0.07f, 0.28f, 0.07f));
                 break;
