@@ -113,4 +113,16 @@ public sealed class ParticleBillboardsTests
         }
         finally { RenderSettings.Reset(); }
     }
+
+    [Fact]
+    public void A_scaled_system_draws_bigger_particles()
+    {
+        using var host = new EngineHost();
+        var ps = System();
+        ps.transform.localScale = new Vector3(3, 3, 3);
+        ps.Emit(1);
+        var drawer = ps.GetComponent<ParticleSystemRenderer>()!;
+        var q = drawer.GetQuads(ParticleBillboards.Build(drawer, new Vector3(0, 0, -10), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ))[0];
+        Assert.Equal(6f, Vector3.Distance(q.a, q.b), 4);
+    }
 }

@@ -32,6 +32,8 @@ public static class ParticleBillboards
         tint = tint * new Color(light.r, light.g, light.b, 1f);
         float fogDensity = RenderSettings.fog && !module.ignoreFog ? RenderSettings.fogDensity : 0f;
         bool additive = module.blendMode == ParticleBlendMode.Additive;
+        // Particles grow with the system's scale, as the shape does (a scaled-up effect looks the same, only bigger).
+        float sizeScale = MathF.Abs(ps.transform.lossyScale.X);
 
         for (int i = 0; i < n; i++)
         {
@@ -46,7 +48,7 @@ public static class ParticleBillboards
         {
             ref readonly var p = ref live[order[k]];
             var pos = local ? Vector3.Transform(p.position, toWorld) : p.position;
-            float size = p.GetCurrentSize(ps);
+            float size = p.GetCurrentSize(ps) * sizeScale;
             ref var q = ref quads[k];
             q.color = p.GetCurrentColor(ps) * tint;
             if (fogDensity > 0f) q.color = Fog(q.color, pos, cameraPosition, fogDensity, additive);

@@ -61,7 +61,7 @@ public sealed class ParticleSystemRenderer : Renderer
                 b.Encapsulate(ps.ToWorld(live[i].position));
                 largest = MathF.Max(largest, live[i].startSize);
             }
-            b.Expand(largest * ps.sizeOverLifetime.maxMultiplier * 2f);
+            b.Expand(largest * ps.sizeOverLifetime.maxMultiplier * MathF.Abs(ps.transform.lossyScale.X) * 2f);
             return b;
         }
     }
