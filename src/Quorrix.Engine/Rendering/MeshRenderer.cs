@@ -9,7 +9,6 @@ public class MeshRenderer : Renderer
 {
     private static readonly Material[] none = Array.Empty<Material>();
     private Material[] materials = none;
-    private readonly MaterialPropertyBlock block = new();
     private bool ownsMaterial;
 
     /// <summary>The geometry to draw (a built-in shape or a generated mesh).</summary>
@@ -59,22 +58,6 @@ public class MeshRenderer : Renderer
             return materials[0];
         }
     }
-
-    /// <summary>True when <see cref="SetPropertyBlock"/> gave overrides.</summary>
-    public bool HasPropertyBlock() => !block.isEmpty;
-
-    /// <summary>Copies the block's overrides onto this renderer (null clears them).</summary>
-    public void SetPropertyBlock(MaterialPropertyBlock? properties)
-    {
-        if (properties == null) block.Clear();
-        else properties.CopyTo(block);
-    }
-
-    /// <summary>Copies this renderer's overrides into the given block.</summary>
-    public void GetPropertyBlock(MaterialPropertyBlock dest) => block.CopyTo(dest);
-
-    /// <summary>The overrides as the backend reads them (do not keep or change).</summary>
-    public MaterialPropertyBlock propertyBlock => block;
 
     /// <summary>The world-space box around the mesh.</summary>
     public override Bounds bounds

@@ -28,6 +28,25 @@ public abstract class Renderer : Component
     /// <summary>The world-space box around what the renderer draws.</summary>
     public abstract Bounds bounds { get; }
 
+    /// <summary>Per-renderer overrides of the shared materials (colour, emission…).</summary>
+    protected readonly MaterialPropertyBlock block = new();
+
+    /// <summary>True when <see cref="SetPropertyBlock"/> gave overrides.</summary>
+    public bool HasPropertyBlock() => !block.isEmpty;
+
+    /// <summary>Copies the block's overrides onto this renderer (null clears them).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties == null) block.Clear();
+        else properties.CopyTo(block);
+    }
+
+    /// <summary>Copies this renderer's overrides into the given block.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock dest) => block.CopyTo(dest);
+
+    /// <summary>The overrides as the backend reads them (do not keep or change).</summary>
+    public MaterialPropertyBlock propertyBlock => block;
+
     /// <summary>True when the renderer belongs in the transparent pass (drawn back to front after opaque ones).</summary>
     public virtual bool isTransparent => false;
 

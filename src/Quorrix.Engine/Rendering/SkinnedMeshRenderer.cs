@@ -11,7 +11,6 @@ public class SkinnedMeshRenderer : Renderer
 {
     private static readonly Material[] none = Array.Empty<Material>();
     private Material[] materials = none;
-    private readonly MaterialPropertyBlock block = new();
     private bool ownsMaterial;
     private float[] weights = Array.Empty<float>();
     private int[]?[] deltaParts = Array.Empty<int[]?>();
@@ -154,22 +153,6 @@ public class SkinnedMeshRenderer : Renderer
         var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.Euler(part.localEulerAngles)) * Matrix4x4.CreateTranslation(pos);
         return local * bone.localToWorldMatrix;
     }
-
-    /// <summary>True when <see cref="SetPropertyBlock"/> gave overrides.</summary>
-    public bool HasPropertyBlock() => !block.isEmpty;
-
-    /// <summary>Copies the block's overrides onto this renderer (null clears them).</summary>
-    public void SetPropertyBlock(MaterialPropertyBlock? properties)
-    {
-        if (properties == null) block.Clear();
-        else properties.CopyTo(block);
-    }
-
-    /// <summary>Copies this renderer's overrides into the given block.</summary>
-    public void GetPropertyBlock(MaterialPropertyBlock dest) => block.CopyTo(dest);
-
-    /// <summary>The overrides as the backend reads them (do not keep or change).</summary>
-    public MaterialPropertyBlock propertyBlock => block;
 
     /// <summary>The world-space box around every part.</summary>
     public override Bounds bounds
