@@ -94,10 +94,11 @@ public class CoinCounter : Behaviour
         if (label != null) label.text = Format(v);
     }
 
-    /// <summary>The balance as shown: grouped thousands below a million, then "1.2M".</summary>
+    /// <summary>The balance as shown: grouped thousands below a million, then "1.2M" (cut to one decimal).</summary>
     public static string Format(int v)
     {
-        if (Math.Abs((long)v) >= 1_000_000) return (v / 1_000_000f).ToString("0.#", CultureInfo.InvariantCulture) + "M";
+        // Cut, not rounded, so the counter never shows more than the player has.
+        if (Math.Abs((long)v) >= 1_000_000) return (v / 100_000 / 10.0).ToString("0.#", CultureInfo.InvariantCulture) + "M";
         return v.ToString("#,0", CultureInfo.InvariantCulture);
     }
 }
