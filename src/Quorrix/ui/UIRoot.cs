@@ -127,5 +127,5 @@ public class UIRoot : Behaviour
     }
 
     /// <summary>Offers a reward item for watching a video.</summary>
-    public virtual void ShowRewardAD(ShopItemData item) => Log.Info($"UIRoot: reward item {item.goodId} offered (reward screen not built yet)");
+    public virtual void ShowRewardAD(ShopItemData item) => Log.Info($"UIRoot: reward item {item.id} offered (reward screen not built yet)");
 }
