@@ -33,6 +33,15 @@ public class FsmTests
     }
 
     [Fact]
+    public void SwitchingToTheZeroStateBeforeAnyStateWasSetEntersIt()
+    {
+        var fsm = Machine();
+        Assert.True(fsm.Switch(S.A, false));
+        Assert.Equal(new[] { "enter A" }, log);
+        fsm.Process(0f);
+    }
+
+    [Fact]
     public void TimedStateReportsTimeAndProgressAndExpiresIntoItsSuccessor()
     {
         var fsm = new FSM<S>("timed");
