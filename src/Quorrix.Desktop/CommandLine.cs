@@ -34,7 +34,8 @@ public sealed class CommandLine
           --fullscreen        full-screen window
           --seed N            seed the random source so runs repeat
           --level N           start at that level progress index
-          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui, fx, sim, screens, screens-fail, boot)
+          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui, fx, sim, screens, screens-fail, boot, showcase, growth)
+          --showcase          show every hero's body forms side by side (the same as --demo showcase)
           --check-assets      load every asset strictly and exit 1 on any error
           --gm                run as a debug build (debug panel, debug coins, no ad mediation)
         """;
@@ -54,6 +55,7 @@ public sealed class CommandLine
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--check-assets": o.checkAssets = true; break;
                 case "--gm": o.gm = true; break;
+                case "--showcase": o.demo = "showcase"; break;
                 case "--frames": o.frames = NonNegative(a, Value(args, ref i)); break;
                 case "--seed": o.seed = Integer(a, Value(args, ref i)); break;
                 case "--level": o.level = NonNegative(a, Value(args, ref i)); break;

@@ -110,7 +110,7 @@ internal sealed class BodyWriter
         P("Pelvis", "Sphere", Second, "Hips", new[] { 0f, 0.02f, 0f }, new[] { 0.62f * w, 0.36f, 0.5f * w });
         P("Torso", torso, Main, "Spine", new[] { 0f, 0.28f, 0f }, new[] { 0.78f * w, 0.7f, 0.6f * (0.85f + 0.15f * w) });
         P("Belly", rocky ? "rb:0.4" : "Sphere", rocky ? Second : Main, "Spine", new[] { 0f, 0.18f, 0.13f * w }, new[] { 0.56f * w, 0.46f, 0.4f });
-        if (hero.belt) P("Belt", "Torus", Accent, "Hips", new[] { 0f, 0.12f, 0f }, new[] { 0.7f * w, 0.9f, 0.58f * w });
+        if (hero.belt) P("Belt", "Torus", Accent, "Hips", new[] { 0f, 0.12f, 0f }, new[] { 0.5f * w, 0.55f, 0.42f * w });
         if (g >= 0.2f)
         {
             // Muscles: pecs grow with the form.
@@ -126,7 +126,7 @@ internal sealed class BodyWriter
             P("UpperArm" + side, "Capsule", rocky ? Main : Main, "Shoulder" + side, new[] { 0f, -0.14f, 0f }, new[] { 0.22f * a, 0.17f, 0.22f * a });
             P("Forearm" + side, "Capsule", Skin, "Elbow" + side, new[] { 0f, -0.12f, 0f }, new[] { 0.2f * a, 0.15f, 0.2f * a });
             P("Fist" + side, rocky ? "rb:0.4" : "Sphere", Skin, "Hand" + side, new[] { 0f, -0.02f, 0f }, new[] { 0.25f * a, 0.25f * a, 0.25f * a });
-            if (form >= 2) P("Band" + side, "Torus", Accent, "Elbow" + side, new[] { 0f, -0.2f, 0f }, new[] { 0.34f * a, 0.8f, 0.34f * a });
+            if (form >= 2) P("Band" + side, "Torus", Accent, "Elbow" + side, new[] { 0f, -0.2f, 0f }, new[] { 0.2f * a, 0.45f, 0.2f * a });
             if (form >= 3)
             {
                 P("Pad" + side, rocky ? "rb:0.45" : "Sphere", Accent, "Shoulder" + side, new[] { sgn * 0.04f, 0.05f, 0f }, new[] { 0.38f * a, 0.26f * a, 0.38f * a });

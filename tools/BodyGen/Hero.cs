@@ -16,13 +16,13 @@ internal sealed record Hero(
 {
     public static readonly Hero[] all =
     {
-        new("Sprinter", new[] { "Slim", "Lean", "Athletic", "Strong", "Champion" }, 1.2f, 0.9f, 0.3f, 0.55f,
+        new("Sprinter", new[] { "Slim", "Lean", "Athletic", "Strong", "Champion" }, 1.15f, 0.9f, 0.3f, 0.55f,
             "#E8453C", "#2B3A67", "#FFC93C", "#FFD3B3", "#FFFFFF", hair: true),
-        new("Brawler", new[] { "Stocky", "Burly", "Bulky", "Hulking", "Titan" }, 1.2f, 1.1f, 0.45f, 0.9f,
+        new("Brawler", new[] { "Stocky", "Burly", "Bulky", "Hulking", "Titan" }, 1.15f, 1.1f, 0.45f, 0.9f,
             "#F28C28", "#5A3A22", "#A7B3BF", "#F2C29B", "#3B2A20", belt: true),
-        new("Ninja", new[] { "Nimble", "Agile", "Swift", "Shadow", "Master" }, 1.2f, 0.85f, 0.3f, 0.5f,
+        new("Ninja", new[] { "Nimble", "Agile", "Swift", "Shadow", "Master" }, 1.15f, 0.85f, 0.3f, 0.5f,
             "#4A3A78", "#2A2144", "#E23B4E", "#FFD9BC", "#1C1630", mask: true, belt: true),
-        new("Golem", new[] { "Pebble", "Boulder", "Rockpile", "Crag", "Colossus", "Mountain" }, 1.16f, 1.05f, 0.45f, 0.9f,
+        new("Golem", new[] { "Pebble", "Boulder", "Rockpile", "Crag", "Colossus", "Mountain" }, 1.12f, 1.05f, 0.45f, 0.9f,
             "#9A958E", "#75706A", "#6BCB77", "#B0AAA2", "#FF9B3D", rocky: true),
     };
 

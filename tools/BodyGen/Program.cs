@@ -84,8 +84,8 @@ public static class Program
             for (int lv = 1; lv <= 4; lv++)
             {
                 Color(colour, out float r, out float g, out float b);
-                float alpha = 0.16f + 0.07f * lv;
-                float glow = 0.25f + 0.12f * lv;
+                float alpha = 0.06f + 0.04f * lv;
+                float glow = 0.15f + 0.08f * lv;
                 var m = new JsonObject
                 {
                     ["$type"] = "Material",
@@ -123,9 +123,9 @@ public static class Program
                 main["playOnAwake"] = true;
                 main["loop"] = true;
                 main["maxParticles"] = 60 + 50 * lv;
-                main["startSize"] = Scale(main["startSize"], 0.55f + 0.15f * lv);
+                main["startSize"] = Scale(main["startSize"], 0.35f + 0.1f * lv);
                 var emission = p["emission"]!.AsObject();
-                emission["rateOverTime"] = Scale(emission["rateOverTime"], 0.35f + 0.3f * lv);
+                emission["rateOverTime"] = Scale(emission["rateOverTime"], 0.3f + 0.2f * lv);
                 emission.Remove("bursts");
                 p["shape"] = new JsonObject { ["shapeType"] = "SkinnedMeshRenderer", ["randomDirectionAmount"] = 0.3f };
                 Save($"Particles/buff_{part}_{lv}", p);
@@ -209,6 +209,7 @@ public static class Program
         // The capsule floats a little above the ground so that the track never touches it.
         root.Components().Add(Comp("CapsuleCollider", ("radius", 0.45f), ("height", 1.7f), ("center", V(0, 0.95f, 0))));
         root.Components().Add(Comp("Rigidbody", ("useGravity", false), ("freezeRotation", true), ("mass", 1), ("interpolation", "Interpolate")));
+        root.Components().Add(Comp("ActorDebugKeys"));
         var fx = root.Add(Obj("Fx"));
         var up = fx.Add(Obj("ps_up", new[] { 0f, 0.9f, 0f }));
         up.Components().Add(Comp("ParticleSystem", ("preset", "grow_up")));
