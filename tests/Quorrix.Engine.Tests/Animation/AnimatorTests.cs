@@ -240,6 +240,17 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Cross_fade_in_fixed_time_also_takes_the_state_hash()
+    {
+        using var host = new EngineHost();
+        var rig = new Rig();
+        var a = rig.Play(Controller());
+        a.CrossFadeInFixedTime(Animator.StringToHash("Run"), 0.5f, 0, 0.25f);
+        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Run"));
+        Assert.Equal(0.25f, a.GetNextAnimatorStateInfo(0).normalizedTime);
+    }
+
+    [Fact]
     public void Disabled_animator_holds_its_pose_and_restarts_from_the_default_state()
     {
         using var host = new EngineHost();

@@ -14,5 +14,6 @@ public static class GameStaticState
         SDKStyle.ResetInstance();
         SDKStyle.remoteConfig = null;
         global::corvid.CDData.time = 0;
+        MousePickEvent.ResetState();
     }
 }
