@@ -187,10 +187,12 @@ internal static class ClipWriter
             .K("ElbowL", "rx", 0, -20, 0.3f, -20, 0.45f, -110, 0.6f, -20)
             .K("Head", "rx", 0, 0, 0.15f, -12, 0.3f, 0, 0.45f, -12, 0.6f, 0)
             .K("Rig", "sy", 0, 1, 0.15f, 0.96f, 0.3f, 1, 0.45f, 0.96f, 0.6f, 1);
+        // Sitting on the ground, legs forward and a little apart, knees up.
         yield return new Clip("Zuo", 1.5f, true)
-            .K("Rig", "py", 0, -0.3f, 1.5f, -0.3f)
-            .Pair("Leg", "rx", 0, -85, 1.5f, -85)
-            .Pair("Knee", "rx", 0, 85, 1.5f, 85)
+            .K("Rig", "py", 0, -0.42f, 1.5f, -0.42f)
+            .Pair("Leg", "rx", 0, -80, 1.5f, -80)
+            .Pair("Leg", "rz", 0, -14, 1.5f, -14)
+            .Pair("Knee", "rx", 0, 35, 1.5f, 35)
             .S("Spine", "rz", t => 4f * Wave(t, 1.5f))
             .S("Chest", "rx", t => -4f * Wave(t, 0.75f))
             .Pair("Shoulder", "rx", 0, -35, 1.5f, -35)

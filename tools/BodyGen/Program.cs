@@ -128,6 +128,8 @@ public static class Program
                 emission["rateOverTime"] = Scale(emission["rateOverTime"], 0.3f + 0.2f * lv);
                 emission.Remove("bursts");
                 p["shape"] = new JsonObject { ["shapeType"] = "SkinnedMeshRenderer", ["randomDirectionAmount"] = 0.3f };
+                // Worn on a light track: blended rather than added, so the colours stay visible over white.
+                p["renderer"]!.AsObject()["blendMode"] = "Alpha";
                 Save($"Particles/buff_{part}_{lv}", p);
             }
         }
