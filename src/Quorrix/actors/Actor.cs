@@ -316,7 +316,10 @@ public class Actor : MapItemBase
         var s = transform.localScale;
         var target = new Vector3(toScale);
         if (s == target) return;
-        transform.localScale = Vector3.Lerp(s, target, Mathf.Clamp01(Time.deltaTime * GrowRate));
+        var next = Vector3.Lerp(s, target, Mathf.Clamp01(Time.deltaTime * GrowRate));
+        // Land exactly on the target once the gap is invisible, so a grown body stops rescaling its collider.
+        if (Vector3.DistanceSquared(next, target) < 1e-8f) next = target;
+        transform.localScale = next;
     }
 
     protected override void LateUpdate()
