@@ -19,6 +19,7 @@ public sealed class CommandLine
     public bool checkAssets { get; private set; }
     public string? demo { get; private set; }
     public bool gm { get; private set; }
+    public string? finaleShots { get; private set; }
 
     /// <summary>The option list printed by --help.</summary>
     public const string Usage = """
@@ -38,6 +39,7 @@ public sealed class CommandLine
           --showcase          show every hero's body forms side by side (the same as --demo showcase)
           --check-assets      load every asset strictly and exit 1 on any error
           --gm                run as a debug build (debug panel, debug coins, no ad mediation)
+          --finale-shots PREFIX  save PNGs at the finale's moments (PREFIX_<moment>.png)
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message naming the bad option.</summary>
@@ -56,6 +58,7 @@ public sealed class CommandLine
                 case "--check-assets": o.checkAssets = true; break;
                 case "--gm": o.gm = true; break;
                 case "--showcase": o.demo = "showcase"; break;
+                case "--finale-shots": o.finaleShots = Value(args, ref i); break;
                 case "--frames": o.frames = NonNegative(a, Value(args, ref i)); break;
                 case "--seed": o.seed = Integer(a, Value(args, ref i)); break;
                 case "--level": o.level = NonNegative(a, Value(args, ref i)); break;

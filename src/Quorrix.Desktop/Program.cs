@@ -69,6 +69,7 @@ public static class Program
             demo.Build(bot);
         }
         else if (!GameLauncher.Start(options.level, bot)) return 1;
+        if (options.finaleShots != null) FinaleShots.Attach(backend, options.finaleShots);
 
         try
         {

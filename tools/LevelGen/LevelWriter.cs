@@ -20,6 +20,7 @@ internal static class LevelWriter
         root.Children().Add(Nested("Prefabs/chief", "Chief", 0, 0, 0));
         root.Children().Add(Nested("Prefabs/camera_rig", "SceneAni", 0, 0, 0));
         root.Children().Add(Nested("Prefabs/goal", "Goal", 0, 0, d.goalZ));
+        FinaleBuilder.Add(root, d);
         return root;
     }
 }

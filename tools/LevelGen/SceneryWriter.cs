@@ -4,19 +4,24 @@ using static Quorrix.Tools.LevelGen.Node;
 namespace Quorrix.Tools.LevelGen;
 
 /// <summary>
-/// The scene looks of the "Root3D" template, one per purchasable scene: sky and fog colours and a ring of
-/// clouds and islands beside the track that hops forward as the camera passes.
+/// The scene looks of the "Root3D" template, one per purchasable scene in the shop's order (Meadow, Desert, Winter,
+/// Volcano): sky, fog and repeating scenery beside the track (clouds and floating islands dressed for the scene)
+/// that hops forward as the camera passes.
 /// </summary>
 internal static class SceneryWriter
 {
-    private sealed record Look(string name, string fog, string skyTop, string skyBottom, string islandMaterial);
+    /// <summary>One look: colours, fog density, the materials of its clouds and islands and what grows on them.</summary>
+    private sealed record Look(string name, string fog, string skyTop, string skyBottom, float fogDensity,
+        string cloud, string ground, string rock, Flora flora);
+
+    private enum Flora { Trees, Cacti, Pines, Lava }
 
     private static readonly Look[] looks =
     {
-        new("Sky", "#CCE0FF", "#4D94F2", "#CCE5FF", "island"),
-        new("Sunset", "#FFD9C2", "#F2786B", "#FFE0B8", "island_rock"),
-        new("Candy", "#FFD6EB", "#E68AD1", "#FFE5F5", "island"),
-        new("Mint", "#D1F5E8", "#4DC7B0", "#E0FFF2", "island"),
+        new("Meadow", "#CCE0FF", "#4D94F2", "#CCE5FF", 0.010f, "cloud", "island", "island_rock", Flora.Trees),
+        new("Desert", "#FFE2B0", "#F2A65A", "#FFE9C4", 0.013f, "cloud", "sand", "sand_dark", Flora.Cacti),
+        new("Winter", "#E6F0FA", "#8FB8E6", "#EEF5FF", 0.016f, "snow_cloud", "snow", "ice_rock", Flora.Pines),
+        new("Volcano", "#6B3A3A", "#2B1A2E", "#B5523A", 0.018f, "ash", "basalt", "basalt", Flora.Lava),
     };
 
     /// <summary>Scenery spans this far along the run; every node hops by the same distance.</summary>
@@ -39,7 +44,8 @@ internal static class SceneryWriter
     {
         var o = Obj(look.name);
         o["active"] = false;
-        o.Components().Add(Comp("MapSetting", ("move", Ref($"Looks/{look.name}/Scenery")), ("fog", look.fog), ("skyTop", look.skyTop), ("skyBottom", look.skyBottom)));
+        o.Components().Add(Comp("MapSetting", ("move", Ref($"Looks/{look.name}/Scenery")), ("fog", look.fog),
+            ("skyTop", look.skyTop), ("skyBottom", look.skyBottom), ("fogDensity", look.fogDensity)));
         var scenery = Obj("Scenery");
         scenery.Components().Add(Comp("MoveByZOff", ("moveDis", Span), ("zOff", 12f)));
         for (int i = 0; i < 10; i++)
@@ -49,18 +55,50 @@ internal static class SceneryWriter
             float x = side * (15f + rng.Next(0, 9));
             float y = -4f + rng.Next(0, 6);
             var cloud = Obj("Cloud" + i, new[] { x, y, z });
-            cloud.Children().Add(Part("Puff", "Sphere", "cloud", new[] { 0f, 0f, 0f }, new[] { 5f, 3f, 4f }));
-            cloud.Children().Add(Part("Puff", "Sphere", "cloud", new[] { 2.4f, -0.4f, 0.5f }, new[] { 3.5f, 2.4f, 3f }));
-            cloud.Children().Add(Part("Puff", "Sphere", "cloud", new[] { -2.2f, -0.5f, -0.3f }, new[] { 3.2f, 2.2f, 3f }));
+            cloud.Children().Add(Part("Puff", "Sphere", look.cloud, new[] { 0f, 0f, 0f }, new[] { 5f, 3f, 4f }));
+            cloud.Children().Add(Part("Puff", "Sphere", look.cloud, new[] { 2.4f, -0.4f, 0.5f }, new[] { 3.5f, 2.4f, 3f }));
+            cloud.Children().Add(Part("Puff", "Sphere", look.cloud, new[] { -2.2f, -0.5f, -0.3f }, new[] { 3.2f, 2.2f, 3f }));
             scenery.Children().Add(cloud);
-            if (i % 3 != 1) continue;
-            var isle = Obj("Island" + i, new[] { -x * 0.8f, -6f, z + 10f });
-            isle.Children().Add(Part("Grass", "Cylinder", look.islandMaterial, new[] { 0f, 0f, 0f }, new[] { 7f, 0.4f, 7f }));
-            isle.Children().Add(Part("Rock", "Cone", "island_rock", new[] { 0f, -3.4f, 0f }, new[] { 7f, 6f, 7f }, new[] { 180f, 0f, 0f }));
-            isle.Children().Add(Part("Tree", "Sphere", "leaves", new[] { 1.2f, 1.8f, 0.5f }, new[] { 2.2f, 2.6f, 2.2f }));
+            if (i % 3 == 2) continue;
+            var isle = Obj("Island" + i, new[] { -x * 0.8f, -6f + rng.Next(0, 3), z + 10f });
+            isle.Children().Add(Part("Top", "Cylinder", look.ground, new[] { 0f, 0f, 0f }, new[] { 7f, 0.4f, 7f }));
+            isle.Children().Add(Part("Rock", "Cone", look.rock, new[] { 0f, -3.4f, 0f }, new[] { 7f, 6f, 7f }, new[] { 180f, 0f, 0f }));
+            AddFlora(isle, look.flora, rng);
             scenery.Children().Add(isle);
         }
         o.Children().Add(scenery);
         return o;
+    }
+
+    private static void AddFlora(JsonObject isle, Flora flora, System.Random rng)
+    {
+        float dx = (float)(rng.NextDouble() * 2 - 1), dz = (float)(rng.NextDouble() * 2 - 1);
+        switch (flora)
+        {
+            case Flora.Trees:
+                isle.Children().Add(Part("Trunk", "Cylinder", "trunk", new[] { 1.2f + dx, 1f, 0.5f }, new[] { 0.5f, 1f, 0.5f }));
+                isle.Children().Add(Part("Tree", "Sphere", "leaves", new[] { 1.2f + dx, 2.6f, 0.5f }, new[] { 2.4f, 2.6f, 2.4f }));
+                isle.Children().Add(Part("Bush", "Sphere", "leaves", new[] { -1.6f, 0.5f, -1f + dz }, new[] { 1.6f, 1.1f, 1.6f }));
+                break;
+            case Flora.Cacti:
+                isle.Children().Add(Part("Dune", "Sphere", "sand_dark", new[] { -1.2f, 0.2f, dz }, new[] { 4f, 1.2f, 3f }));
+                isle.Children().Add(Part("Cactus", "Capsule", "cactus", new[] { 1.4f + dx, 1.6f, 0.6f }, new[] { 0.6f, 1.4f, 0.6f }));
+                isle.Children().Add(Part("ArmL", "Capsule", "cactus", new[] { 0.9f + dx, 2f, 0.6f }, new[] { 0.35f, 0.5f, 0.35f }));
+                isle.Children().Add(Part("ArmR", "Capsule", "cactus", new[] { 1.9f + dx, 2.3f, 0.6f }, new[] { 0.35f, 0.45f, 0.35f }));
+                break;
+            case Flora.Pines:
+                for (int k = 0; k < 2; k++)
+                {
+                    float px = k == 0 ? 1.3f + dx : -1.5f, pz = k == 0 ? 0.4f : -0.8f + dz, s = k == 0 ? 1f : 0.75f;
+                    isle.Children().Add(Part("Pine" + k, "Cone", "pine", new[] { px, 1.6f * s, pz }, new[] { 2.4f * s, 3.2f * s, 2.4f * s }));
+                    isle.Children().Add(Part("Snow" + k, "Cone", "snow", new[] { px, 2.7f * s, pz }, new[] { 1.3f * s, 1.4f * s, 1.3f * s }));
+                }
+                break;
+            case Flora.Lava:
+                isle.Children().Add(Part("Cone", "Cone", "basalt", new[] { 0.8f + dx, 1.6f, 0.3f }, new[] { 4f, 3f, 4f }));
+                isle.Children().Add(Part("Crater", "Cylinder", "lava", new[] { 0.8f + dx, 3.05f, 0.3f }, new[] { 1.1f, 0.08f, 1.1f }));
+                isle.Children().Add(Part("Pool", "Cylinder", "lava", new[] { -1.8f, 0.22f, -1f + dz }, new[] { 1.8f, 0.05f, 1.4f }));
+                break;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quorrix;
 
 /// <summary>Base of a finale: started when a character enters its trigger, then stepped by the goal.</summary>
@@ -8,7 +10,19 @@ public class ResultBase : Behaviour
     public float maxTime = 8f;
     public float maxHp = 200f;
     public float time;
-    public Actor? target;
+    [NonSerialized] public Actor? target;
+
+    /// <summary>A world label that shows the chief's title (the finale's score) above its head once the finale runs.</summary>
+    public TextMesh? scoreLabel;
+
+    /// <summary>Height of <see cref="scoreLabel"/> above the chief per unit of its scale.</summary>
+    public float scoreLabelHeight = 2.6f;
+
+    /// <summary>The hall screen, which shows the tap box during finales (none before the UI exists).</summary>
+    public UIHall? uihall => UIRoot.Inst?.hall;
+
+    /// <summary>The finales' power: the chief's power value times a tenth of the one-based level number.</summary>
+    public static float FinalePower(int hp, int levelIndex) => hp * 0.1f * (levelIndex + 1);
 
     public virtual void Init() { }
 
@@ -28,4 +42,14 @@ public class ResultBase : Behaviour
     public virtual void OnTriggerResult() { }
 
     protected override void OnTriggerEnter(Collider other) => OnContactEnter(other);
+
+    protected override void LateUpdate()
+    {
+        if (scoreLabel == null) return;
+        bool show = target != null && target && goal != null && goal.isTrigger;
+        if (scoreLabel.sceneObject.activeSelf != show) scoreLabel.sceneObject.SetActive(show);
+        if (!show) return;
+        scoreLabel.text = target!.showTitle;
+        scoreLabel.transform.position = target.pos + new Vector3(0, scoreLabelHeight * target.transform.localScale.Y, 0);
+    }
 }

@@ -31,6 +31,10 @@ public class UIHall : UIBase
     /// <summary>Seconds of the run the hint stays fully visible, then seconds it takes to fade.</summary>
     public float hintHold = 1.2f, hintFade = 0.8f;
 
+    /// <summary>The finales' tap box and its fill, shown while <see cref="TapBoost"/> is open.</summary>
+    public SceneObject? flyBox;
+    public UIProgressBar? flyProgress;
+
     /// <summary>Texts before the one-based level number.</summary>
     public string levelPrefix = "LEVEL ";
 
@@ -113,6 +117,19 @@ public class UIHall : UIBase
         coins?.HoldFor(landing);
     }
 
+    /// <summary>Tap progress of the last tap box, 0 to 1.</summary>
+    public static float onClickProgress => TapBoost.onClickProgress;
+
+    /// <summary>Opens the tap box for t seconds (the finales call <see cref="TapBoost.Show"/>, which this shows).</summary>
+    public void ShowAtkBox(float t) => TapBoost.Show(t);
+
+    private void UpdateAtkBox()
+    {
+        if (flyBox == null) return;
+        if (flyBox.activeSelf != TapBoost.isOpen) flyBox.SetActive(TapBoost.isOpen);
+        if (TapBoost.isOpen && flyProgress != null) flyProgress.value = TapBoost.onClickProgress;
+    }
+
     /// <summary>Switches to the run mode (the game controller reports the same through its observer).</summary>
     public void EnterRunMode() => Refresh();
 
@@ -157,6 +174,7 @@ public class UIHall : UIBase
             BindGame();
             Refresh();
         }
+        UpdateAtkBox();
         var game = GameStart.Inst;
         if (shownState != eGameState.Fighting || game == null) return;
         runTime += Time.deltaTime;

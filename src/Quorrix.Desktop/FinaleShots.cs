@@ -1,0 +1,54 @@
+using Quorrix;
+
+namespace Quorrix.Desktop;
+
+/// <summary>
+/// Saves screenshots at the moments of a level's finale, for reviewing the finales: the charge (or the walk up),
+/// the knock-back (or the eating, the climb, the lifting) and the result. One set per run, named
+/// PREFIX_&lt;moment&gt;.png.
+/// </summary>
+public sealed class FinaleShots : Behaviour
+{
+    private IBackend? backend;
+    private string prefix = "finale";
+    private readonly HashSet<string> taken = new();
+    private string pending = "";
+    private float due = -1f;
+
+    public static void Attach(IBackend backend, string prefix)
+    {
+        var shots = new SceneObject("Finale Shots").AddComponent<FinaleShots>();
+        shots.backend = backend;
+        shots.prefix = prefix;
+    }
+
+    protected override void Update()
+    {
+        var mgr = GameStart.Inst?.mgr;
+        var chief = mgr?.chief;
+        if (chief == null || backend == null) return;
+        var boss = mgr!.goal?.cur is Result_Boss rb ? rb.boss : null;
+        string moment = chief.state switch
+        {
+            eActorState.KillAtk_b => "1_charge",
+            eActorState.Result_Move => "1_arrive",
+            eActorState.Barbell => "2_lift",
+            eActorState.Result_Eat => "2_eat",
+            eActorState.Result_Tree => "2_climb",
+            eActorState.BarbellLose => "3_defeat",
+            eActorState.Win => "3_result",
+            _ => "",
+        };
+        if (boss != null && boss.state == eBossState.Die && chief.state != eActorState.Win) moment = "2_knockback";
+        if (moment != "" && !taken.Contains(moment) && moment != pending)
+        {
+            pending = moment;
+            due = Time.unscaledTime + moment switch { "1_charge" => 1.5f, "2_knockback" => 0.5f, "2_eat" or "2_climb" => 1.2f, "3_result" => 1.2f, _ => 0.3f };
+        }
+        if (pending == "" || Time.unscaledTime < due) return;
+        string path = $"{prefix}_{pending}.png";
+        Log.Info(backend.SaveScreenshot(path) ? $"Finale shot '{path}'" : $"Finale shot '{path}' could not be saved");
+        taken.Add(pending);
+        pending = "";
+    }
+}

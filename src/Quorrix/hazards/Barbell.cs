@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using corvid;
+
+namespace Quorrix;
+
+/// <summary>
+/// One barbell of a row: reached by the chief it is lifted (the chief holds it by its grip point for a moment, then
+/// hurls it away) or, when the row's total is over the chief's capacity, it defeats the chief.
+/// </summary>
+public class Barbell : Behaviour
+{
+    /// <summary>Position in the row, from 1.</summary>
+    public int id;
+
+    /// <summary>The weight: id × valueM.</summary>
+    public int value;
+
+    public int valueM = 300;
+
+    /// <summary>The grip point.</summary>
+    public Transform? center;
+
+    [NonSerialized] public BarbellObj? owner;
+
+    /// <summary>The weight label.</summary>
+    public TextMesh? tm;
+
+    [NonSerialized] public Actor? target;
+    [NonSerialized] public Vector3 speed;
+    [NonSerialized] public bool isFly;
+
+    /// <summary>The lifting timer: held after <see cref="LiftDelay"/> ms, thrown <see cref="LiftLength"/> ms later.</summary>
+    [NonSerialized] public CDData? cd;
+
+    /// <summary>Where the barbell stood when it was reached.</summary>
+    [NonSerialized] public Vector3 sPos;
+
+    public const int LiftLength = 330, LiftDelay = 150;
+
+    /// <summary>Downward acceleration of a hurled barbell.</summary>
+    public const float FlyGravity = 20f;
+
+    /// <summary>Below this height a hurled barbell is hidden.</summary>
+    public const float HideBelow = -5f;
+
+    private Camera? cam;
+
+    public void Init(BarbellObj obj)
+    {
+        value = id * valueM;
+        if (tm != null) tm.text = value.ToString(CultureInfo.InvariantCulture) + "LB";
+        owner = obj;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (target != null || owner == null) return;
+        var actor = other.GetComponent<Actor>();
+        if (actor == null || !actor.isChief || actor.fsm == null) return;
+        if (owner.HitBarbell(this))
+        {
+            cd = new CDData(LiftLength, LiftDelay).Reset();
+            sPos = transform.position;
+            target = actor;
+            actor.fsm.CurrentState = eActorState.Barbell;
+        }
+        else actor.fsm.CurrentState = eActorState.BarbellLose;
+    }
+
+    protected override void LateUpdate()
+    {
+        FaceCamera();
+        if (target == null) return;
+        if (isFly)
+        {
+            speed.Z *= 0.99f;
+            speed.Y += Time.deltaTime * -FlyGravity;
+            transform.position += speed * Time.deltaTime;
+            if (transform.position.Y < HideBelow) sceneObject.SetActive(false);
+            return;
+        }
+        if (cd == null || !cd.IsRuning) return;
+        var hand = target.ctr?.lHand;
+        var handPos = hand != null ? hand.position : target.pos + new Vector3(0, 2f * target.transform.localScale.Y, 0);
+        var grip = center != null ? center.position : transform.position;
+        var p = transform.position + (handPos - grip);
+        transform.position = new Vector3(0, MathF.Max(0f, p.Y), p.Z);
+        if (!cd.IsComplete) return;
+        isFly = true;
+        speed = (transform.position - sPos) * 2000f / cd.length;
+        if (owner != null && owner.goList.Count == 0 && target.fsm != null) target.fsm.CurrentState = eActorState.Win;
+    }
+
+    private void FaceCamera()
+    {
+        if (tm == null) return;
+        if (cam == null || !cam) cam = GetComponentInParent<LevelMgr>()?.ani?.ctr?.mCamera ?? Camera.main;
+        if (cam == null) return;
+        var dir = tm.transform.position - cam.transform.position;
+        if (dir.LengthSquared() > 1e-6f) tm.transform.rotation = Quaternion.LookRotation(dir, Vector3.UnitY);
+    }
+}

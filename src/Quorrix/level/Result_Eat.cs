@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Quorrix;
+
+/// <summary>
+/// The eating contest: the chief walks up to a stack of food and eats it piece by piece, top first, swelling as it
+/// goes; the stronger the chief and the later the level, the more pieces it eats before it sits down.
+/// </summary>
+public class Result_Eat : ResultBase
+{
+    /// <summary>Its direct children are the food pieces.</summary>
+    public Transform? foodNode;
+
+    /// <summary>An animated object shown only while the finale runs.</summary>
+    public Animator? ani;
+
+    [NonSerialized] public readonly List<Transform> tList = new();
+
+    /// <summary>The chief stops to eat within this share of its scale of the stack.</summary>
+    public const float EatReach = 0.8f;
+
+    public override void Init() => ani?.sceneObject.SetActive(false);
+
+    public override void OnTriggerResult()
+    {
+        var chief = target;
+        if (chief?.fsm == null) return;
+        ani?.sceneObject.SetActive(true);
+        tList.Clear();
+        if (foodNode != null)
+            for (int i = 0; i < foodNode.childCount; i++) tList.Add(foodNode.GetChild(i));
+        tList.Sort((a, b) => b.position.Y.CompareTo(a.position.Y));
+        int count = tList.Count;
+        if (count == 0) Log.Error($"Eat finale '{name}' has no food pieces under its foodNode; nothing can be eaten");
+
+        chief.fsm.CurrentState = eActorState.Result_Move;
+        TapBoost.Show(3f);
+        float n = Mathf.Clamp(FinalePower(chief.hp, LevelStyle.Inst.curIndex), 1f, Math.Max(count, 1));
+        time = count > 0 ? n * maxTime / count : maxTime;
+        chief.SetShowTitle("0");
+
+        var eaten = new EatenCounter();
+        if (chief.fsm.Contains(eActorState.Result_Eat)) return;
+        chief.fsm.Add(eActorState.Result_Eat).Expires(time)
+            .OnEnter(() => chief.ctr?.Switch(AniName.Eat, false))
+            .Calls(d => EatStep(chief, eaten, d.StateTime, d.StateProgress, count))
+            .OnLeave(() => chief.ctr?.Switch(AniName.Zuo, false))
+            .GoesTo(eActorState.Win);
+    }
+
+    private void EatStep(Actor chief, EatenCounter eaten, float t, float g, int count)
+    {
+        if (chief.ctr?.mRender is SkinnedMeshRenderer skin && skin.blendShapeCount > 0) skin.SetBlendShapeWeight(0, g * 100f);
+        int k = (int)MathF.Floor(t * count / maxTime);
+        while (eaten.value < count && eaten.value < k)
+        {
+            tList[eaten.value].sceneObject.SetActive(false);
+            eaten.value++;
+            chief.SetShowTitle(eaten.value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public override void UpdateLogic(float dtv)
+    {
+        var chief = target;
+        if (chief == null || foodNode == null || chief.state != eActorState.Result_Move) return;
+        if (MathF.Abs(chief.pos.Z - foodNode.position.Z) < chief.toScale * EatReach)
+            chief.fsm!.CurrentState = eActorState.Result_Eat;
+    }
+
+    private sealed class EatenCounter
+    {
+        public int value;
+    }
+}
