@@ -5,7 +5,8 @@ namespace Quorrix.Desktop;
 /// <summary>
 /// Saves screenshots at the moments of a level's finale, for reviewing the finales: the charge (or the walk up),
 /// the knock-back (or the eating, the climb, the lifting) and the result. One set per run, named
-/// PREFIX_&lt;moment&gt;.png.
+/// PREFIX_&lt;moment&gt;.png. "PREFIX:N" also raises the chief's power to N when the run starts, so a finale can be
+/// reviewed at a given strength on a level without pickups.
 /// </summary>
 public sealed class FinaleShots : Behaviour
 {
@@ -14,11 +15,19 @@ public sealed class FinaleShots : Behaviour
     private readonly HashSet<string> taken = new();
     private string pending = "";
     private float due = -1f;
+    private int power;
+    private LevelMgr? powered;
 
     public static void Attach(IBackend backend, string prefix)
     {
         var shots = new SceneObject("Finale Shots").AddComponent<FinaleShots>();
         shots.backend = backend;
+        int colon = prefix.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(prefix[(colon + 1)..], out int hp))
+        {
+            shots.power = hp;
+            prefix = prefix[..colon];
+        }
         shots.prefix = prefix;
     }
 
@@ -27,6 +36,11 @@ public sealed class FinaleShots : Behaviour
         var mgr = GameStart.Inst?.mgr;
         var chief = mgr?.chief;
         if (chief == null || backend == null) return;
+        if (power > 0 && GameStart.Inst!.isFighting && !ReferenceEquals(powered, mgr))
+        {
+            powered = mgr;
+            chief.ChangeHp(power - chief.hp, 0, "_");
+        }
         var boss = mgr!.goal?.cur is Result_Boss rb ? rb.boss : null;
         string moment = chief.state switch
         {

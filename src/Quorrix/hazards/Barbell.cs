@@ -53,7 +53,10 @@ public class Barbell : Behaviour
         owner = obj;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => OnContact(other);
+
+    /// <summary>The lift test for a collider touching the barbell: the chief lifts it or is defeated by it.</summary>
+    public void OnContact(Collider other)
     {
         if (target != null || owner == null) return;
         var actor = other.GetComponent<Actor>();

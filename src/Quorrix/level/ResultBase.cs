@@ -16,7 +16,7 @@ public class ResultBase : Behaviour
     public TextMesh? scoreLabel;
 
     /// <summary>Height of <see cref="scoreLabel"/> above the chief per unit of its scale.</summary>
-    public float scoreLabelHeight = 2.6f;
+    public float scoreLabelHeight = 2.1f;
 
     /// <summary>The hall screen, which shows the tap box during finales (none before the UI exists).</summary>
     public UIHall? uihall => UIRoot.Inst?.hall;

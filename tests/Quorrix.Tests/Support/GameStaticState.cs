@@ -15,5 +15,6 @@ public static class GameStaticState
         SDKStyle.remoteConfig = null;
         global::corvid.CDData.time = 0;
         MousePickEvent.ResetState();
+        TapBoost.Reset();
     }
 }

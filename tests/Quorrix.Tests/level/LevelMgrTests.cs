@@ -61,6 +61,7 @@ public class LevelMgrTests : GameFixture
     public void FinaleDoesNotSteerTheCameraBeforeItIsTriggered()
     {
         Assert.False(mgr.goal!.isGoalFollow());
+        mgr.goal.cur!.isGoalFollow = true; // the eat and tree finales let the camera follow the chief instead
         mgr.goal.TriggerResult();
         Assert.True(mgr.goal.isGoalFollow());
         var pose = new CenterData(new Vector3(1, 2, 3), Quaternion.Identity);
