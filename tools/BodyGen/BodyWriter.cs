@@ -123,7 +123,7 @@ internal sealed class BodyWriter
         // Arms: sleeves, forearms and fists thicken with the form.
         foreach (var (side, sgn) in new[] { ("L", -1f), ("R", 1f) })
         {
-            P("UpperArm" + side, "Capsule", rocky ? Main : Main, "Shoulder" + side, new[] { 0f, -0.14f, 0f }, new[] { 0.22f * a, 0.17f, 0.22f * a });
+            P("UpperArm" + side, "Capsule", Main, "Shoulder" + side, new[] { 0f, -0.14f, 0f }, new[] { 0.22f * a, 0.17f, 0.22f * a });
             P("Forearm" + side, "Capsule", Skin, "Elbow" + side, new[] { 0f, -0.12f, 0f }, new[] { 0.2f * a, 0.15f, 0.2f * a });
             P("Fist" + side, rocky ? "rb:0.4" : "Sphere", Skin, "Hand" + side, new[] { 0f, -0.02f, 0f }, new[] { 0.25f * a, 0.25f * a, 0.25f * a });
             if (form >= 2) P("Band" + side, "Torus", Accent, "Elbow" + side, new[] { 0f, -0.2f, 0f }, new[] { 0.2f * a, 0.45f, 0.2f * a });

@@ -199,7 +199,7 @@ public class Actor : MapItemBase
         if (add) ps_big?.Play();
         // A form of a single value has no range to grow over: it shows at its starting size.
         float t = form.max > form.min ? (_hp - form.min) / (float)(form.max - form.min) : 0f;
-        toScale = form.curve.Evaluate(t) + 1f;
+        toScale = (form.curve?.Evaluate(t) ?? t) + 1f;
     }
 
     private ActorControl? MakeBody(ActorHpState form)
@@ -289,6 +289,7 @@ public class Actor : MapItemBase
             driver.speedScale = 1f;
         }
         else Log.Error($"Actor '{name}' has no DriverBox; it cannot move");
+        if (heroForms.Count == 0) Log.Warning($"Actor '{name}': the hero in use has no body forms; no body is shown");
         hpValueChange(false);
         logic = eType switch
         {
