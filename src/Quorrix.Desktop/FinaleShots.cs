@@ -6,7 +6,8 @@ namespace Quorrix.Desktop;
 /// Saves screenshots at the moments of a level's finale, for reviewing the finales: the charge (or the walk up),
 /// the knock-back (or the eating, the climb, the lifting) and the result. One set per run, named
 /// PREFIX_&lt;moment&gt;.png. "PREFIX:N" also raises the chief's power to N when the run starts, so a finale can be
-/// reviewed at a given strength on a level without pickups.
+/// reviewed at a given strength on a level without pickups; "PREFIX:N:S" also shows the scene look of shop scene
+/// id S (for this run only; nothing is saved).
 /// </summary>
 public sealed class FinaleShots : Behaviour
 {
@@ -16,19 +17,29 @@ public sealed class FinaleShots : Behaviour
     private string pending = "";
     private float due = -1f;
     private int power;
+    private int scene = -1;
     private LevelMgr? powered;
 
     public static void Attach(IBackend backend, string prefix)
     {
         var shots = new SceneObject("Finale Shots").AddComponent<FinaleShots>();
         shots.backend = backend;
-        int colon = prefix.LastIndexOf(':');
-        if (colon > 0 && int.TryParse(prefix[(colon + 1)..], out int hp))
-        {
-            shots.power = hp;
-            prefix = prefix[..colon];
-        }
+        var parts = prefix.Split(':');
+        if (parts.Length > 1 && int.TryParse(parts[1], out int hp)) shots.power = hp;
+        if (parts.Length > 2 && int.TryParse(parts[2], out int sc)) shots.scene = sc;
+        prefix = parts[0];
         shots.prefix = prefix;
+    }
+
+    private void ShowScene()
+    {
+        if (scene < 0) return;
+        var ids = DBStyle.Inst.data?.curIds;
+        var item = ShopDataStyle.Inst.items.Find(i => i.eType == eItemType.Scene && i.goodId == scene);
+        if (ids == null || item == null) return;
+        ids.curSceneId = item.id;
+        GameStart.Inst!.InitMapSetting();
+        if (GameStart.Inst.mgr?.goal?.cur is Result_Tree tree) tree.initTree();
     }
 
     protected override void Update()
@@ -40,6 +51,7 @@ public sealed class FinaleShots : Behaviour
         {
             powered = mgr;
             chief.ChangeHp(power - chief.hp, 0, "_");
+            ShowScene();
         }
         var boss = mgr!.goal?.cur is Result_Boss rb ? rb.boss : null;
         string moment = chief.state switch

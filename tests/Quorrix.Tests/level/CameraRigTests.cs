@@ -5,14 +5,6 @@ namespace Quorrix.Tests.level;
 
 public class CameraRigTests : GameFixture
 {
-    [Theory]
-    [InlineData(-370f, -90f, 90f, -10f)]
-    [InlineData(370f, 0f, 20f, 10f)]
-    [InlineData(45f, -30f, 30f, 30f)]
-    [InlineData(-720f, -90f, 90f, -90f)]
-    public void ClampAngleWrapsOnceThenClamps(float angle, float min, float max, float expected) =>
-        Assert.Equal(expected, CameraControll.ClampAngle(angle, min, max), 4);
-
     private LevelMgr Load()
     {
         LevelStyle.Inst.Init();

@@ -38,6 +38,10 @@ public class EatFinaleTests : FinaleHarness
         Assert.True(host.RunUntil(() => chief.state != eActorState.Result_Eat, 600));
         Assert.Equal(eActorState.Win, chief.state);
         Assert.Equal("5", chief.showTitle);
+        host.RunFrame();
+        Assert.True(result.scoreLabel!.sceneObject.activeSelf);
+        Assert.Equal("5", result.scoreLabel.text);
+        Assert.True(result.scoreLabel.transform.position.Y > chief.pos.Y + 1f, "the score floats over the chief");
         Assert.Equal(5, Hidden());
         for (int i = 0; i < 5; i++) Assert.False(result.tList[i].sceneObject.activeSelf, "the top pieces go first");
         Assert.True(RunUntilOver(60));
