@@ -15,8 +15,8 @@ public class ResultBase : Behaviour
     /// <summary>A world label that shows the chief's title (the finale's score) above its head once the finale runs.</summary>
     public TextMesh? scoreLabel;
 
-    /// <summary>Where <see cref="scoreLabel"/> floats from the chief per unit of its scale: above it and towards the camera behind it.</summary>
-    public Vector3 scoreLabelOffset = new(0, 2.4f, -1.2f);
+    /// <summary>Where <see cref="scoreLabel"/> floats from the chief's head per unit of its scale: above it and towards the camera behind it.</summary>
+    public Vector3 scoreLabelOffset = new(0, 1.3f, -0.8f);
 
     /// <summary>The hall screen, which shows the tap box during finales (none before the UI exists).</summary>
     public UIHall? uihall => UIRoot.Inst?.hall;
@@ -50,6 +50,8 @@ public class ResultBase : Behaviour
         if (scoreLabel.sceneObject.activeSelf != show) scoreLabel.sceneObject.SetActive(show);
         if (!show) return;
         scoreLabel.text = target!.showTitle;
-        scoreLabel.transform.position = target.pos + scoreLabelOffset * target.transform.localScale.Y;
+        var head = target.ctr?.head;
+        var top = head != null ? head.position : target.pos + new Vector3(0, 1.8f * target.transform.localScale.Y, 0);
+        scoreLabel.transform.position = top + scoreLabelOffset * target.transform.localScale.Y;
     }
 }
