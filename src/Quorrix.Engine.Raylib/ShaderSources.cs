@@ -95,7 +95,7 @@ internal static class ShaderSources
             {
                 vec3 amb = n.y >= 0.0 ? mix(uAmbEquator, uAmbSky, n.y) : mix(uAmbEquator, uAmbGround, -n.y);
                 vec3 diff = vec3(0.0);
-                vec3 spec = vec3(0.0);
+                vec3 shine = vec3(0.0);
                 for (int i = 0; i < 2; i++)
                 {
                     if (i >= uDirCount) break;
@@ -104,7 +104,7 @@ internal static class ShaderSources
                     float ndl = dot(n, l);
                     diff += uDirColor[i] * wrapLambert(ndl);
                     vec3 h = normalize(l + v);
-                    spec += uDirColor[i] * pow(max(dot(n, h), 0.0), 40.0) * smoothstep(0.0, 0.2, ndl);
+                    shine += uDirColor[i] * pow(max(dot(n, h), 0.0), 40.0) * smoothstep(0.0, 0.2, ndl);
                 }
                 for (int i = 0; i < 4; i++)
                 {
@@ -118,11 +118,11 @@ internal static class ShaderSources
                     float ndl = dot(n, l);
                     diff += uPointColor[i] * wrapLambert(ndl) * att;
                     vec3 h = normalize(l + v);
-                    spec += uPointColor[i] * pow(max(dot(n, h), 0.0), 40.0) * att * smoothstep(0.0, 0.2, ndl);
+                    shine += uPointColor[i] * pow(max(dot(n, h), 0.0), 40.0) * att * smoothstep(0.0, 0.2, ndl);
                 }
                 float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
                 vec3 rimColor = mix(uAmbSky, vec3(1.0), 0.55) * fresnel * uSurface.x;
-                color = base.rgb * (amb + diff) + spec * uSurface.y + rimColor;
+                color = base.rgb * (amb + diff) + shine * uSurface.y + rimColor;
                 color = shoulder(color);
             }
             color += uEmission.rgb;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Xunit.Abstractions;
 
 namespace Quorrix.Desktop.Tests;
@@ -16,43 +14,17 @@ public class UiDemoWindowTest
 
     public UiDemoWindowTest(ITestOutputHelper output) => this.output = output;
 
-    private static string DesktopAssembly =>
-        typeof(UiDemoWindowTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopAssembly").Value!;
-
     [SkippableFact]
     public void UiDemoDrawsThePanelAndTakesClicks()
     {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        string? xvfb = display ? null : FindOnPath("xvfb-run");
-        if (!display && xvfb == null)
-        {
-            Assert.False(ci, "CI is set but there is neither a DISPLAY nor xvfb-run to open the window with");
-            Skip.If(true, "no DISPLAY and no xvfb-run: the window cannot be opened here");
-        }
+        var xvfb = DesktopProcess.RequireWindow();
         var dir = Directory.CreateTempSubdirectory("quorrix-ui");
         var shot = Path.Combine(dir.FullName, "ui.png");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb != null)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", dotnet }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = dotnet;
-        foreach (var a in new[] { DesktopAssembly, "--demo", "ui", "--autoplay", "--size", "540x960", "--frames", "200", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") })
-            psi.ArgumentList.Add(a);
-
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the UI demo did not finish 200 frames within 3 minutes");
-        }
-        output.WriteLine(stdout.Result);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}{stdout.Result}");
+        var (exit, stdout, stderr) = DesktopProcess.Run(xvfb,
+            new[] { "--demo", "ui", "--autoplay", "--size", "540x960", "--frames", "200", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
+            TimeSpan.FromMinutes(3));
+        output.WriteLine(stdout);
+        Assert.True(exit == 0, $"exit code {exit}: {stderr}{stdout}");
         var png = PngImage.Load(shot);
         Assert.Equal((540, 960), (png.width, png.height));
 
@@ -90,16 +62,5 @@ public class UiDemoWindowTest
                 if (match(r, g, b)) n++;
             }
         return n;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (d.Length == 0) continue;
-            var p = Path.Combine(d, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
     }
 }

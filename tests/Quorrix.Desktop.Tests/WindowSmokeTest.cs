@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Xunit.Abstractions;
 
 namespace Quorrix.Desktop.Tests;
@@ -15,46 +13,18 @@ public class WindowSmokeTest
 
     public WindowSmokeTest(ITestOutputHelper output) => this.output = output;
 
-    private static string DesktopAssembly =>
-        typeof(WindowSmokeTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopAssembly").Value!;
-
     [SkippableFact]
     public void WindowDrawsAVariedScene()
     {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        string? xvfb = display ? null : FindOnPath("xvfb-run");
-        if (!display && xvfb == null)
-        {
-            Assert.False(ci, "CI is set but there is neither a DISPLAY nor xvfb-run to open the window with");
-            Skip.If(true, "no DISPLAY and no xvfb-run: the window cannot be opened here");
-        }
-        Assert.True(File.Exists(DesktopAssembly), $"the desktop program is not built at {DesktopAssembly}");
-
+        var xvfb = DesktopProcess.RequireWindow();
         var dir = Directory.CreateTempSubdirectory("quorrix-smoke");
         var shot = Path.Combine(dir.FullName, "shot.png");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var args = new List<string> { DesktopAssembly, "--frames", "120", "--autoplay", "--seed", "7", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") };
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb != null)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", dotnet }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = dotnet;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the desktop program did not finish 120 frames within 3 minutes");
-        }
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}{stdout.Result}");
+        var (exit, stdout, stderr) = DesktopProcess.Run(xvfb,
+            new[] { "--frames", "120", "--autoplay", "--seed", "7", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
+            TimeSpan.FromMinutes(3));
+        output.WriteLine(stdout);
+        output.WriteLine(stderr);
+        Assert.True(exit == 0, $"exit code {exit}: {stderr}{stdout}");
         Assert.True(File.Exists(shot), "no screenshot was written");
 
         var png = PngImage.Load(shot);
@@ -73,16 +43,5 @@ public class WindowSmokeTest
         Assert.True(counts.Count >= 64, $"the picture has only {counts.Count} colours: blank or nearly so");
         Assert.True(dominant < samples * 0.6, "one colour covers most of the picture");
         dir.Delete(recursive: true);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (d.Length == 0) continue;
-            var p = Path.Combine(d, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
     }
 }
