@@ -184,7 +184,7 @@ public static class Program
     private static JsonObject EffectPool()
     {
         var root = new JsonObject { ["name"] = "CTPool" };
-        root.Components().Add(Comp("CTPool"));
+        root.Components().Add(HazardPoolLinks(Comp("CTPool")));
         var buffs = root.Add(Obj("BuffEffs"));
         for (int e = 0; e < elements.Length; e++)
         {
@@ -198,7 +198,19 @@ public static class Program
                 ps.Components().Add(Comp("ParticleSystem", ("preset", $"buff_{elements[e].part}_{lv}")));
             }
         }
+        // The track objects' half of the pool (bursts, area effects, one-shot effects) is written by tools/LevelGen.
+        root.Children().Add(new JsonObject { ["template"] = "Prefabs/ctpool_hazards", ["name"] = "Hazards" });
         return root;
+    }
+
+    private static JsonObject HazardPoolLinks(JsonObject pool)
+    {
+        foreach (var (part, _) in elements) pool["ps_" + part] = Ref("Hazards/Bursts/ps_" + part);
+        pool["actorEffsNode"] = Ref("Hazards/Skills");
+        pool["actorEffsNode2"] = Ref("Hazards/Skills2");
+        pool["effRoot"] = Ref("Hazards/Effects");
+        pool["effTemps"] = new JsonArray(new JsonObject { ["template"] = "Prefabs/hazards/fx_gate" }, new JsonObject { ["template"] = "Prefabs/hazards/fx_token" });
+        return pool;
     }
 
     /// <summary>The chief: a dynamic body with its rotation frozen, moved by its driver, and its growth effects.</summary>

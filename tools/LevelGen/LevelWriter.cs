@@ -16,6 +16,13 @@ internal static class LevelWriter
         for (int i = -1; i <= d.segments; i++)
             track.Children().Add(Nested("Prefabs/track_segment", "Segment" + (i + 1), 0, 0, i * LevelDesign.SegmentLength));
         root.Children().Add(track);
+        // A floor for what falls: building pieces and cannon balls (the chief floats just above it).
+        float length = (d.segments + 2) * LevelDesign.SegmentLength;
+        var ground = Obj("Ground", new[] { 0f, -0.5f, length / 2f - LevelDesign.SegmentLength });
+        ground["layer"] = "Ground";
+        ground.Components().Add(Comp("BoxCollider", ("size", Vec(6.4f, 1f, length))));
+        root.Children().Add(ground);
+        root.Children().Add(HazardLayout.Build(d));
 
         root.Children().Add(Nested("Prefabs/chief", "Chief", 0, 0, 0));
         root.Children().Add(Nested("Prefabs/camera_rig", "SceneAni", 0, 0, 0));

@@ -49,7 +49,8 @@ public static class Program
         style["levelUrl"] = names;
         Write(stylePath, style, indented: true);
         Write(Path.Combine(assets, "Root3D.json"), SceneryWriter.Build(seed), indented: true);
-        Console.WriteLine($"wrote {names.Count} levels (0..{maxLevel}, variants {string.Join(", ", variants)}), Root3D and the level list");
+        HazardAssets.Write(assets);
+        Console.WriteLine($"wrote {names.Count} levels (0..{maxLevel}, variants {string.Join(", ", variants)}), Root3D, the level list and {HazardAssets.written} track object assets");
         return 0;
     }
 
