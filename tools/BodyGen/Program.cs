@@ -222,7 +222,9 @@ public static class Program
         root.Components().Add(Comp("DriverBox", ("speed", 10), ("rigid", Ref("")), ("mCollider", Ref(""))));
         // The capsule floats a little above the ground so that the track never touches it.
         root.Components().Add(Comp("CapsuleCollider", ("radius", 0.45f), ("height", 1.7f), ("center", V(0, 0.95f, 0))));
-        root.Components().Add(Comp("Rigidbody", ("useGravity", false), ("freezeRotation", true), ("mass", 1), ("interpolation", "Interpolate")));
+        // Drag lets a shove (hammer, ball, board) fade within a fraction of a second: the driver's moves keep the body's own
+        // velocity, so without it a shove against the run would hold the chief back for good.
+        root.Components().Add(Comp("Rigidbody", ("useGravity", false), ("freezeRotation", true), ("mass", 1), ("drag", 6), ("interpolation", "Interpolate")));
         root.Components().Add(Comp("ActorDebugKeys"));
         var fx = root.Add(Obj("Fx"));
         var up = fx.Add(Obj("ps_up", new[] { 0f, 0.9f, 0f }));

@@ -214,7 +214,7 @@ internal static class HazardAssets
             "parameters": [ { "name": "T_Attack", "type": "Trigger" } ],
             "states": [ { "name": "Spin", "loop": true, "clip": { "name": "SawSpin", "length": 0.5, "loop": true,
               "curves": [ { "path": "Blade", "property": "localEulerAngles.z", "keys": [[0, 0, -720, -720], [0.5, -360, -720, -720]] },
-                          { "path": "Blade", "property": "localPosition.x", "keys": [[0, -0.9], [0.25, 0.9], [0.5, -0.9]] } ] } } ] }
+                          { "path": "Blade", "property": "localPosition.x", "keys": [[0, -0.35], [0.25, 0.35], [0.5, -0.35]] } ] } } ] }
         """);
         // Spikes: hidden in the plate, they pop up on every attack. "atk" serves the decoration's trap box.
         Save("Animators/hz_spikes", """
@@ -316,17 +316,17 @@ internal static class HazardAssets
         var spikes = new List<string>();
         for (int ix = 0; ix < 5; ix++)
             for (int iz = 0; iz < 3; iz++)
-                spikes.Add(Part($"S{ix}{iz}", "\"Cone\"", "metal", $"[{F(-1.0f + ix * 0.5f)}, 0, {F(-0.5f + iz * 0.5f)}]", "[0.34, 0.5, 0.34]"));
+                spikes.Add(Part($"S{ix}{iz}", "\"Cone\"", "metal", $"[{F(-0.8f + ix * 0.4f)}, 0, {F(-0.5f + iz * 0.5f)}]", "[0.3, 0.5, 0.3]"));
         Save("Prefabs/hazards/spikes", $$"""
           { "name": "Spikes", "layer": "Item",
             "components": [
-              { "type": "BoxCollider", "size": [2.6, 1.0, 1.6], "center": [0, 0.5, 0], "isTrigger": true },
+              { "type": "BoxCollider", "size": [2.0, 1.0, 1.6], "center": [0, 0.5, 0], "isTrigger": true },
               { "type": "TrapBaseObj", "value": 3, "interval": 1200 },
               { "type": "Animator", "runtimeAnimatorController": { "res": "Animators/hz_spikes" } } ],
             "children": [
-              {{Part("Plate", "{ \"roundedBox\": [2.7, 0.12, 1.7], \"radius\": 0.05 }", "metal_dark", "[0, 0.04, 0]", "[1, 1, 1]")}},
-              {{Part("EdgeF", "\"Cube\"", "stripe_yellow", "[0, 0.1, -0.86]", "[2.7, 0.04, 0.08]")}},
-              {{Part("EdgeB", "\"Cube\"", "stripe_yellow", "[0, 0.1, 0.86]", "[2.7, 0.04, 0.08]")}},
+              {{Part("Plate", "{ \"roundedBox\": [2.2, 0.12, 1.7], \"radius\": 0.05 }", "metal_dark", "[0, 0.04, 0]", "[1, 1, 1]")}},
+              {{Part("EdgeF", "\"Cube\"", "stripe_yellow", "[0, 0.1, -0.86]", "[2.2, 0.04, 0.08]")}},
+              {{Part("EdgeB", "\"Cube\"", "stripe_yellow", "[0, 0.1, 0.86]", "[2.2, 0.04, 0.08]")}},
               { "name": "Spikes", "position": [0, -0.05, 0], "children": [ {{string.Join(",\n", spikes)}} ] },
               {{Label("[0, 1.6, 0]", "#5A0610", 0.8f, "-3")}} ] }
         """);
@@ -341,12 +341,12 @@ internal static class HazardAssets
         Save("Prefabs/hazards/saw", $$"""
           { "name": "Saw", "layer": "Item",
             "components": [
-              { "type": "BoxCollider", "size": [2.6, 1.6, 0.4], "center": [0, 0.8, 0], "isTrigger": true },
+              { "type": "BoxCollider", "size": [2.0, 1.6, 0.4], "center": [0, 0.8, 0], "isTrigger": true },
               { "type": "TrapBaseObj", "value": 5, "interval": -1 },
               { "type": "Animator", "runtimeAnimatorController": { "res": "Animators/hz_saw" } } ],
             "children": [
-              {{Part("Slot", "{ \"roundedBox\": [2.8, 0.14, 0.3], \"radius\": 0.06 }", "metal_dark", "[0, 0.05, 0]", "[1, 1, 1]")}},
-              {{Part("SlotLine", "\"Cube\"", "danger", "[0, 0.125, 0]", "[2.6, 0.02, 0.08]")}},
+              {{Part("Slot", "{ \"roundedBox\": [2.3, 0.14, 0.3], \"radius\": 0.06 }", "metal_dark", "[0, 0.05, 0]", "[1, 1, 1]")}},
+              {{Part("SlotLine", "\"Cube\"", "danger", "[0, 0.125, 0]", "[2.0, 0.02, 0.08]")}},
               { "name": "Blade", "position": [0, 0.75, 0], "children": [
                 {{Part("Disc", "\"Cylinder\"", "metal", "[0, 0, 0]", "[1.45, 0.04, 1.45]", "[90, 0, 0]")}},
                 {{Part("Hub", "\"Cylinder\"", "danger", "[0, 0, 0]", "[0.4, 0.07, 0.4]", "[90, 0, 0]")}},
@@ -386,14 +386,13 @@ internal static class HazardAssets
         Save("Prefabs/hazards/hammer", $$"""
           { "name": "Hammer",
             "components": [
-              { "type": "Rigidbody", "isKinematic": true, "useGravity": false },
               { "type": "HammerObj", "time": 2.4, "clamp": [-62, 62], "target": { "ref": "Pivot" },
                 "curve": { "keys": [[0, 0, 0, 0], [0.5, 1, 0, 0], [1, 0, 0, 0]], "postWrapMode": "Loop" } } ],
             "children": [
               {{Part("PostL", "{ \"roundedBox\": [0.4, 5.6, 0.4], \"radius\": 0.12 }", "wood_dark", "[-3.5, 2.8, 0]", "[1, 1, 1]")}},
               {{Part("PostR", "{ \"roundedBox\": [0.4, 5.6, 0.4], \"radius\": 0.12 }", "wood_dark", "[3.5, 2.8, 0]", "[1, 1, 1]")}},
               {{Part("Beam", "{ \"roundedBox\": [7.4, 0.4, 0.5], \"radius\": 0.12 }", "wood_dark", "[0, 5.6, 0]", "[1, 1, 1]")}},
-              { "name": "Pivot", "position": [0, 5.4, 0], "children": [
+              { "name": "Pivot", "position": [0, 5.4, 0], "components": [ { "type": "Rigidbody", "isKinematic": true, "useGravity": false } ], "children": [
                 {{Part("Arm", "\"Cylinder\"", "wood", "[0, -1.9, 0]", "[0.22, 1.9, 0.22]")}},
                 { "name": "Head", "position": [0, -4.1, 0],
                   "components": [ { "type": "BoxCollider", "size": [1.9, 1.1, 1.1] }, { "type": "TriggerBox" } ],

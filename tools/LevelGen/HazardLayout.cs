@@ -40,8 +40,9 @@ internal static class HazardLayout
     private const float Lane = 1.5f;
     private const float FirstRow = 16f;
 
-    /// <summary>Clear track kept on each side of a crowd.</summary>
-    private const float CrowdGap = 6f;
+    /// <summary>Clear track kept before a crowd (a run-up in which it reads) and after it.</summary>
+    private const float CrowdRunUp = 21f;
+    private const float CrowdGap = 10f;
 
     private sealed class Ctx(LevelDesign d)
     {
@@ -79,12 +80,9 @@ internal static class HazardLayout
         foreach (var row in Rows(c))
         {
             float len = Length(row);
+            // A row that would overlap the crowd goes after it instead.
+            if (crowd && z < crowdZ + CrowdGap && z + len > crowdZ - CrowdRunUp) z = crowdZ + CrowdGap;
             if (z + len > end) break;
-            if (crowd && z < crowdZ + CrowdGap && z + len > crowdZ - CrowdGap)
-            {
-                z = crowdZ + CrowdGap;
-                continue;
-            }
             Place(c, row, z, n++);
             z += len;
         }
