@@ -18,7 +18,8 @@ internal sealed record LevelDesign(int index, string variant, int segments, int 
     {
         int segments = Math.Clamp(7 + index / 4 + (variant == "b" ? 1 : 0), 7, 16);
         int gold = 10 + index * 2;
-        int seed = HashCode.Combine(baseSeed, index, variant);
+        // A stable mix: HashCode.Combine is seeded per process, so levels would change on every regeneration.
+        int seed = unchecked(baseSeed * 1000003 + index * 7919 + variant.GetHashCodeStable());
         return new LevelDesign(index, variant, segments, gold, 1, seed);
     }
 }
