@@ -49,7 +49,12 @@ public class CannonBall : IBullet
     protected override void OnCollisionEnter(Collision collision)
     {
         var actor = collision.sceneObject.GetComponent<Actor>();
-        if (actor == null) return;
+        if (actor != null) HitActor(actor, collision);
+    }
+
+    /// <summary>The hit rule: a hit the actor's logic accepts counts for the cannon; every hit wears the ball down.</summary>
+    public void HitActor(Actor actor, Collision? collision)
+    {
         if (owner && actor.logic != null && actor.logic.OnHit(owner!, collision)) owner!.OnHit(actor);
         curHp--;
         if (curHp <= 0) Death();
