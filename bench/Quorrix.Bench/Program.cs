@@ -3,6 +3,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
 {
     ["physics"] = Quorrix.Bench.PhysicsBench.Run,
     ["particles"] = Quorrix.Bench.ParticleBench.Run,
+    ["game"] = Quorrix.Bench.GameBench.Run,
 };
 
 var name = args.Length > 0 ? args[0] : "";
