@@ -41,13 +41,24 @@ public static class TapBoost
         isOpen = false;
     }
 
+    /// <summary>Touch 0 is down this frame (not in the frame it is lifted).</summary>
+    private static bool pressed
+    {
+        get
+        {
+            if (Input.touchCount == 0) return false;
+            var phase = Input.GetTouch(0).phase;
+            return phase != TouchPhase.Ended && phase != TouchPhase.Canceled;
+        }
+    }
+
     private static IEnumerator Run(float t)
     {
         float elapsed = 0f;
         while (elapsed < t)
         {
             elapsed += Time.deltaTime;
-            if (Input.touchCount > 0) onClickProgress = MathF.Min(1f, onClickProgress + StepPerFrame);
+            if (pressed) onClickProgress = MathF.Min(1f, onClickProgress + StepPerFrame);
             yield return null;
         }
         isOpen = false;
