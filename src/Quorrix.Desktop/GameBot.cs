@@ -102,7 +102,10 @@ public sealed class GameBot : Behaviour
                     (g.numType == eNumType.multiply ? chief.hp * (g.value - 1) : g.value) + (g.buff != eActorBuff.无 ? 3f : 0f),
                 TrapAreaObj => 0f,
                 TrapBaseObj t => -t.value * 2f,
-                CannonObj or BuildObj or FloatBoardObj => -2f,
+                // A board can hold a chief behind it for as long as it stays in its lane.
+                FloatBoardObj => -40f,
+                CannonObj => -6f,
+                BuildObj => -2f,
                 _ => 0f,
             };
             if (score == 0f) continue;

@@ -411,10 +411,10 @@ internal static class HazardAssets
             "children": [
               {{Part("Rail", "\"Cube\"", "metal_dark", "[0, 0.01, 0]", "[0.3, 0.02, 9]")}},
               { "name": "Plank", "position": [0, 0, 0],
-                "components": [ { "type": "Rigidbody", "isKinematic": true, "useGravity": false }, { "type": "BoxCollider", "size": [2.4, 0.9, 1.0], "center": [0, 0.45, 0] },
+                "components": [ { "type": "Rigidbody", "isKinematic": true, "useGravity": false }, { "type": "BoxCollider", "size": [2.0, 0.9, 1.0], "center": [0, 0.45, 0] },
                                 { "type": "ActiveEffBySpeed", "minDis": 0.02 } ],
                 "children": [
-                  {{Part("Log", "{ \"roundedBox\": [2.4, 0.8, 1.0], \"radius\": 0.3 }", "wood", "[0, 0.45, 0]", "[1, 1, 1]", extra: ", \"blobShadow\": true")}},
+                  {{Part("Log", "{ \"roundedBox\": [2.0, 0.8, 1.0], \"radius\": 0.3 }", "wood", "[0, 0.45, 0]", "[1, 1, 1]", extra: ", \"blobShadow\": true")}},
                   {{Part("StripeA", "\"Cube\"", "stripe_yellow", "[-0.6, 0.86, 0]", "[0.3, 0.02, 1.0]")}},
                   {{Part("StripeB", "\"Cube\"", "stripe_yellow", "[0.6, 0.86, 0]", "[0.3, 0.02, 1.0]")}},
                   {{Ps("Dust", "hz_dust", "[0, 0.05, 0]")}} ] } ] }
@@ -464,8 +464,8 @@ internal static class HazardAssets
           { "name": "CannonBall", "scale": [0.75, 0.75, 0.75],
             "components": [
               { "type": "SphereCollider", "radius": 0.5 },
-              { "type": "Rigidbody", "mass": 3, "useGravity": true, "drag": 0.2, "interpolation": "Interpolate" },
-              { "type": "CannonBall", "hp": 5, "rigid": { "ref": "" } },
+              { "type": "Rigidbody", "mass": 1.2, "useGravity": true, "drag": 0.2, "interpolation": "Interpolate" },
+              { "type": "CannonBall", "hp": 2, "rigid": { "ref": "" } },
               { "type": "MeshRenderer", "mesh": "Sphere", "sharedMaterial": { "res": "Materials/hz_ball" }, "blobShadow": true },
               { "type": "ActiveEffBySpeed", "minDis": 0.05 } ],
             "children": [ {{Ps("Trail", "hz_trail")}} ] }
@@ -478,7 +478,7 @@ internal static class HazardAssets
           { "name": "Cannon", "layer": "Item",
             "components": [
               { "type": "BoxCollider", "size": [2.0, 2.0, 2.4], "center": [0, 1, 0], "isTrigger": true },
-              { "type": "CannonObj", "interval": 1500, "allKill": 10, "time": 4, "force": 2700, "ballTemp": { "template": "Prefabs/hazards/cannon_ball" },
+              { "type": "CannonObj", "interval": 1500, "allKill": 10, "time": 3, "force": 1100, "ballTemp": { "template": "Prefabs/hazards/cannon_ball" },
                 "head": { "ref": "Barrel/Head" }, "ani": { "ref": "" }, "overGo": { "ref": "Fuse" }, "overEff": { "ref": "Over" } },
               { "type": "Animator", "runtimeAnimatorController": { "res": "Animators/hz_cannon" } } ],
             "children": [

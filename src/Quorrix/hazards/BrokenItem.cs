@@ -40,7 +40,34 @@ public class BrokenItem : Behaviour
 
     public bool IsPlaying => curTime >= 0f;
 
-    protected override void Awake() => Prepare();
+    /// <summary>The layer of flying pieces; characters pass through them.</summary>
+    public const string DebrisLayer = "Debris";
+
+    /// <summary>The layer number used for <see cref="DebrisLayer"/> when no layer has that name yet.</summary>
+    public const int DefaultDebrisLayer = 11;
+
+    protected override void Awake()
+    {
+        Prepare();
+        AvoidCharacters();
+    }
+
+    /// <summary>
+    /// Pieces go on the debris layer, which does not collide with characters: a pile of pieces in front of the
+    /// chief would otherwise hold it back (its moves keep the contacts' push) until it is free of them.
+    /// </summary>
+    private void AvoidCharacters()
+    {
+        int debris = Layers.NameToLayer(DebrisLayer);
+        if (debris < 0)
+        {
+            Layers.Define(DebrisLayer, DefaultDebrisLayer);
+            debris = DefaultDebrisLayer;
+        }
+        int actor = Layers.NameToLayer("Actor");
+        if (actor >= 0) Physics.IgnoreLayerCollision(debris, actor);
+        foreach (var body in Rigidbodys) body.sceneObject.layer = debris;
+    }
 
     /// <summary>Gives every mesh below the piece model a convex collider and a pinned kinematic body.</summary>
     private void Prepare()

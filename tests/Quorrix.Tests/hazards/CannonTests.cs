@@ -56,6 +56,8 @@ public class CannonTests : HazardFixture
     {
         var c = Cannon();
         var ball = Fire(c);
+        ball.hp = 5;
+        ball.Init(ball.time);
         for (int i = 0; i < 4; i++) ball.HitActor(chief, null);
         Assert.True(ball.sceneObject.activeSelf);
         ball.HitActor(chief, null);
@@ -72,6 +74,8 @@ public class CannonTests : HazardFixture
         for (int i = 0; i < 2; i++)
         {
             var b = Fire(c);
+            b.hp = 5;
+            b.Init(b.time);
             for (int k = 0; k < 5; k++) b.HitActor(chief, null);
         }
         Assert.Equal(10, c.killNum);

@@ -146,4 +146,22 @@ public class ObstacleTests : HazardFixture
         host.Run(2);
         Assert.False(build.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void ABurstBuildingsPiecesNeverHoldTheChiefBack()
+    {
+        var (build, _) = BuildingAndBall();
+        int debris = Layers.NameToLayer(BrokenItem.DebrisLayer);
+        Assert.All(build.bi!.Rigidbodys, b => Assert.Equal(debris, b.sceneObject.layer));
+        Assert.True(Physics.GetIgnoreLayerCollision(debris, Layers.NameToLayer("Actor")));
+        build.bi.PlayByPos(build.transform.position);
+        chief.Play();
+        chief.pos = new Vector3(0, 0, 1);
+        for (int i = 0; i < 90; i++)
+        {
+            chief.UpdateLogic(0.02f);
+            host.Run(1);
+        }
+        Assert.True(chief.pos.Z > 10f, $"the chief ran on through the pieces: {chief.pos}");
+    }
 }
