@@ -37,6 +37,7 @@ public class CrowdTests : FinaleHarness
         host.RunSeconds(2.2f);
         Assert.False(crowd.anis[0].sceneObject.activeSelf, "hidden two seconds after its hit");
         Assert.True(crowd.anis[0].sceneObject, "hidden, not destroyed");
+        Assert.True(chief.driver.speedScale > 0.99f, "the running chief gets its speed back");
     }
 
     [Fact]
