@@ -49,7 +49,13 @@ public class Barbell : Behaviour
     public void Init(BarbellObj obj)
     {
         value = id * valueM;
-        if (tm != null) tm.text = value.ToString(CultureInfo.InvariantCulture) + "LB";
+        if (tm != null)
+        {
+            tm.text = value.ToString(CultureInfo.InvariantCulture) + "LB";
+            // Heavier barbells grow in height and depth only; keep the label's letters in proportion.
+            var s = transform.localScale;
+            if (s.X > 0f && s.Y > 0f && s.Z > 0f) tm.transform.localScale = new Vector3(1f, s.X / s.Y, s.X / s.Z);
+        }
         owner = obj;
     }
 
