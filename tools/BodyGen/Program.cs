@@ -209,6 +209,7 @@ public static class Program
         pool["actorEffsNode"] = Ref("Hazards/Skills");
         pool["actorEffsNode2"] = Ref("Hazards/Skills2");
         pool["effRoot"] = Ref("Hazards/Effects");
+        pool["bodyEff"] = Ref("Hazards/BodyEff");
         pool["effTemps"] = new JsonArray(new JsonObject { ["template"] = "Prefabs/hazards/fx_gate" }, new JsonObject { ["template"] = "Prefabs/hazards/fx_token" });
         return pool;
     }

@@ -162,6 +162,16 @@ internal static class HazardAssets
           "sizeOverLifetime": { "enabled": true, "start": 0.6, "end": 1.4 },
           "renderer": { "blendMode": "Alpha", "sprite": "SoftCircle" }
         """);
+        // Kicked up at the chief's feet as it runs (the pool's body effect follows it).
+        Preset("run_dust", """
+          "main": { "duration": 1, "loop": true, "startLifetime": [0.35, 0.6], "startSpeed": [0.3, 0.9], "startSize": [0.25, 0.45], "startRotation": [0, 360],
+            "startColor": { "mode": "TwoColors", "color": "#FFFFFF", "colorMax": "#E6ECF5" }, "gravityModifier": -0.05, "simulationSpace": "World", "maxParticles": 40 },
+          "emission": { "rateOverTime": 16 },
+          "shape": { "shapeType": "Hemisphere", "radius": 0.3, "rotation": [-90, 0, 0] },
+          "colorOverLifetime": { "enabled": true, "color": { "colorKeys": [ { "color": "#FFFFFF", "time": 0 } ], "alphaKeys": [ { "alpha": 0, "time": 0 }, { "alpha": 0.55, "time": 0.15 }, { "alpha": 0, "time": 1 } ] } },
+          "sizeOverLifetime": { "enabled": true, "start": 0.6, "end": 1.3 },
+          "renderer": { "blendMode": "Alpha", "sprite": "SoftCircle" }
+        """);
         Preset("trail", """
           "main": { "duration": 1, "loop": true, "startLifetime": [0.3, 0.5], "startSpeed": [0.1, 0.4], "startSize": [0.3, 0.5],
             "startColor": { "mode": "TwoColors", "color": "#D8D8D8", "colorMax": "#9A9A9A" }, "simulationSpace": "World", "maxParticles": 40 },
@@ -566,7 +576,8 @@ internal static class HazardAssets
               { "name": "Bursts", "children": [ {{string.Join(",\n", bursts)}} ] },
               { "name": "Skills", "children": [] },
               { "name": "Skills2", "children": [ {{string.Join(",\n", skills)}} ] },
-              { "name": "Effects", "children": [] } ] }
+              { "name": "Effects", "children": [] },
+              {{Ps("BodyEff", "hz_run_dust")}} ] }
         """);
     }
 }
