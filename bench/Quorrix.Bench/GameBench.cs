@@ -50,10 +50,9 @@ internal static class GameBench
             times.Add(ms);
             if (fighting) allocations.Add(bytes);
         }
-        times.Sort();
         allocations.Sort();
         Console.WriteLine($"game: {frames} frames, {runs} runs started, level index now {Quorrix.LevelStyle.Inst.curIndex}");
-        Console.WriteLine($"frame ms: mean {times.Average():0.000}, median {times[times.Count / 2]:0.000}, p95 {times[(int)(times.Count * 0.95)]:0.000}, max {times[^1]:0.000}");
+        Console.WriteLine($"frame: {Timings.Summary(times.ToArray())}");
         if (allocations.Count > 0)
             Console.WriteLine($"bytes per frame while running: median {allocations[allocations.Count / 2]}, p95 {allocations[(int)(allocations.Count * 0.95)]}, mean {allocations.Average():0}");
         Directory.Delete(data, true);

@@ -63,10 +63,8 @@ internal static class ParticleBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int gcs = GC.CollectionCount(0) - gcBefore;
 
-        Array.Sort(times);
         Console.WriteLine($"particles: {systems.Count} systems ({presets.Length} presets x 4), {frames} frames of 1/60 s, peak {peak} live particles");
-        Console.WriteLine($"  frame (simulate + billboards): mean {total.Elapsed.TotalMilliseconds / frames:0.000} ms, median {times[frames / 2]:0.000} ms, " +
-                          $"p95 {times[(int)(frames * 0.95)]:0.000} ms, max {times[^1]:0.000} ms");
+        Console.WriteLine($"  frame (simulate + billboards): {Timings.Summary(times)}");
         Console.WriteLine($"  {built / (double)frames:0} quads built per frame");
         Console.WriteLine($"  allocated {allocated / (double)frames:0} bytes per frame, {gcs} gen-0 collections");
     }

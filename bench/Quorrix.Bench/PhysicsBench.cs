@@ -76,14 +76,9 @@ internal static class PhysicsBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int gcs = GC.CollectionCount(0) - gcBefore;
 
-        Array.Sort(times);
         Console.WriteLine($"physics: {colliders} colliders ({physics.colliderCount} registered, {physics.bodyCount} bodies), 30 dynamic bodies, {steps} fixed steps of 0.02 s");
-        Console.WriteLine($"  frame with one fixed step: mean {total.Elapsed.TotalMilliseconds / steps:0.000} ms, median {times[steps / 2]:0.000} ms, " +
-                          $"p95 {times[(int)(steps * 0.95)]:0.000} ms, max {times[^1]:0.000} ms");
-        var physicsTimes = StepEnd.times.ToArray();
-        Array.Sort(physicsTimes);
-        Console.WriteLine($"  physics system's fixed step alone: mean {physicsTimes.Average():0.000} ms, median {physicsTimes[physicsTimes.Length / 2]:0.000} ms, " +
-                          $"p95 {physicsTimes[(int)(physicsTimes.Length * 0.95)]:0.000} ms");
+        Console.WriteLine($"  frame with one fixed step: {Timings.Summary(times)}");
+        Console.WriteLine($"  physics system's fixed step alone: {Timings.Summary(StepEnd.times.ToArray())}");
         Console.WriteLine($"  allocated {allocated / (double)steps:0} bytes per step, {gcs} gen-0 collections");
         Console.WriteLine($"  events: {Counter.triggers} trigger enters, {Counter.collisions} collision enters");
     }
