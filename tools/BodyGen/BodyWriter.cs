@@ -57,14 +57,14 @@ internal sealed class BodyWriter
         if (shape.StartsWith("rb:"))
         {
             var r = shape.Substring(3).Split(':').Select(float.Parse).ToArray();
-            p["mesh"] = new JsonObject { ["roundedBox"] = V(1, 1, 1), ["radius"] = r[0], ["segments"] = 3 };
+            p["mesh"] = new JsonObject { ["roundedBox"] = Vec(1, 1, 1), ["radius"] = r[0], ["segments"] = 3 };
         }
         else p["primitive"] = shape;
         p["materialIndex"] = mat;
         p["bone"] = Ref("Model/" + bones[bone]);
-        p["localPosition"] = V(pos);
-        if (rot != null) p["localEulerAngles"] = V(rot);
-        p["localScale"] = V(scale);
+        p["localPosition"] = Vec(pos);
+        if (rot != null) p["localEulerAngles"] = Vec(rot);
+        p["localScale"] = Vec(scale);
         parts.Add(p);
     }
 
@@ -191,9 +191,9 @@ internal sealed class BodyWriter
         {
             ["name"] = "Belly",
             ["deltas"] = new JsonArray(
-                new JsonObject { ["part"] = "Belly", ["scale"] = V(0.55f * w, 0.32f, 0.6f), ["offset"] = V(0f, -0.04f, 0.2f) },
-                new JsonObject { ["part"] = "Torso", ["scale"] = V(0.16f * w, 0.06f, 0.2f) },
-                new JsonObject { ["part"] = "Pelvis", ["scale"] = V(0.12f * w, 0.02f, 0.1f) }),
+                new JsonObject { ["part"] = "Belly", ["scale"] = Vec(0.55f * w, 0.32f, 0.6f), ["offset"] = Vec(0f, -0.04f, 0.2f) },
+                new JsonObject { ["part"] = "Torso", ["scale"] = Vec(0.16f * w, 0.06f, 0.2f) },
+                new JsonObject { ["part"] = "Pelvis", ["scale"] = Vec(0.12f * w, 0.02f, 0.1f) }),
         };
         model.Components().Add(Comp("Animator", ("runtimeAnimatorController", Res("Animators/Body"))));
         model.Components().Add(Comp("AnimatorBox", ("mAnimator", Ref("Model"))));
@@ -206,11 +206,11 @@ internal sealed class BodyWriter
     private static JsonObject EquipPart(string n, string shape, float[] pos, float[] scale, float[]? rot = null)
     {
         var p = new JsonObject { ["name"] = n };
-        if (shape.StartsWith("rb:")) p["mesh"] = new JsonObject { ["roundedBox"] = V(1, 1, 1), ["radius"] = float.Parse(shape.Substring(3)), ["segments"] = 3 };
+        if (shape.StartsWith("rb:")) p["mesh"] = new JsonObject { ["roundedBox"] = Vec(1, 1, 1), ["radius"] = float.Parse(shape.Substring(3)), ["segments"] = 3 };
         else p["primitive"] = shape;
-        p["localPosition"] = V(pos);
-        if (rot != null) p["localEulerAngles"] = V(rot);
-        p["localScale"] = V(scale);
+        p["localPosition"] = Vec(pos);
+        if (rot != null) p["localEulerAngles"] = Vec(rot);
+        p["localScale"] = Vec(scale);
         return p;
     }
 }

@@ -72,7 +72,7 @@ internal static class ClipWriter
             foreach (var (path, prop, keys) in curves)
             {
                 var ks = new JsonArray();
-                foreach (var (t, v) in keys) ks.Add(V(t, v));
+                foreach (var (t, v) in keys) ks.Add(Vec(t, v));
                 cs.Add(new JsonObject { ["path"] = path, ["property"] = prop, ["keys"] = ks });
             }
             return new JsonObject { ["$type"] = "AnimationClip", ["name"] = name, ["length"] = length, ["loop"] = loop, ["curves"] = cs };

@@ -90,10 +90,10 @@ public static class Program
                 {
                     ["$type"] = "Material",
                     ["name"] = $"mat_element_{part}_{lv}",
-                    ["color"] = V(r, g, b, alpha),
+                    ["color"] = Vec(r, g, b, alpha),
                     ["transparent"] = true,
                     ["unlit"] = true,
-                    ["emissionColor"] = V(r * glow, g * glow, b * glow),
+                    ["emissionColor"] = Vec(r * glow, g * glow, b * glow),
                     ["rim"] = 0.9f,
                     ["specular"] = 0f,
                 };
@@ -173,7 +173,7 @@ public static class Program
 
     private static JsonNode Scale(JsonNode? v, float f) => v switch
     {
-        JsonArray a => V(a.Select(x => x!.GetValue<float>() * f).ToArray()),
+        JsonArray a => Vec(a.Select(x => x!.GetValue<float>() * f).ToArray()),
         JsonValue x => JsonValue.Create(MathF.Round(x.GetValue<float>() * f, 3)),
         _ => JsonValue.Create(f),
     };
@@ -222,7 +222,7 @@ public static class Program
             ("ps_up", Ref("Fx/ps_up")), ("ps_big", Ref("Fx/ps_big"))));
         root.Components().Add(Comp("DriverBox", ("speed", 10), ("rigid", Ref("")), ("mCollider", Ref(""))));
         // The capsule floats a little above the ground so that the track never touches it.
-        root.Components().Add(Comp("CapsuleCollider", ("radius", 0.45f), ("height", 1.7f), ("center", V(0, 0.95f, 0))));
+        root.Components().Add(Comp("CapsuleCollider", ("radius", 0.45f), ("height", 1.7f), ("center", Vec(0, 0.95f, 0))));
         // Drag lets a shove (hammer, ball, board) fade within a fraction of a second: the driver's moves keep the body's own
         // velocity, so without it a shove against the run would hold the chief back for good.
         root.Components().Add(Comp("Rigidbody", ("useGravity", false), ("freezeRotation", true), ("mass", 1), ("drag", 6), ("interpolation", "Interpolate")));

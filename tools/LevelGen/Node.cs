@@ -2,16 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Quorrix.Tools.LevelGen;
 
-/// <summary>Small builders for template JSON: objects, components, nested templates, refs and resources.</summary>
+/// <summary>LevelGen's object builders (pose given as position, scale, rotation): objects, nested templates, parts; the rest is in TemplateJson.</summary>
 internal static class Node
 {
-    public static JsonArray Vec(params float[] v)
-    {
-        var a = new JsonArray();
-        foreach (var f in v) a.Add(MathF.Round(f, 3));
-        return a;
-    }
-
     public static JsonObject Obj(string name, float[]? position = null, float[]? scale = null, float[]? rotation = null)
     {
         var o = new JsonObject { ["name"] = name };
@@ -24,16 +17,6 @@ internal static class Node
     public static JsonObject Nested(string template, string name, params float[] position) =>
         new() { ["template"] = template, ["name"] = name, ["position"] = Vec(position) };
 
-    public static JsonObject Comp(string type, params (string key, JsonNode? value)[] fields)
-    {
-        var c = new JsonObject { ["type"] = type };
-        foreach (var (k, v) in fields) c[k] = v;
-        return c;
-    }
-
-    public static JsonObject Ref(string path) => new() { ["ref"] = path };
-    public static JsonObject Res(string path) => new() { ["res"] = path };
-
     public static JsonObject Renderer(string mesh, string material, bool shadow = false) =>
         Comp("MeshRenderer", ("mesh", mesh), ("sharedMaterial", Res("Materials/" + material)), ("blobShadow", shadow));
 
@@ -43,7 +26,4 @@ internal static class Node
         o["components"] = new JsonArray(Renderer(mesh, material));
         return o;
     }
-
-    public static JsonArray Children(this JsonObject o) => (JsonArray)(o["children"] ??= new JsonArray());
-    public static JsonArray Components(this JsonObject o) => (JsonArray)(o["components"] ??= new JsonArray());
 }
