@@ -23,6 +23,7 @@ public static class UiSprites
         yield return new SpriteDef("circle", 128, 128, c => c.Fill(Sdf.Circle(64, 64, 63), Rgba.White));
         yield return new SpriteDef("circle_soft", 128, 128, CircleSoft);
         yield return new SpriteDef("ring", 128, 128, c => c.Fill(Sdf.Circle(64, 64, 56).Shell(12), Rgba.White));
+        yield return new SpriteDef("hud_pointer", 64, 48, HudPointer);
     }
 
     private static void PanelRounded(Canvas c)
@@ -59,6 +60,14 @@ public static class UiSprites
             c.Fill(gloss, Paints.Vertical(16, Rgba.White.WithAlpha(0.50f), 60, Rgba.White.WithAlpha(0.06f)));
             c.Fill(Sdf.Capsule(34, 30, 48, 24, 4.5f), Rgba.White.WithAlpha(0.85f));
         }, [56, 62, 56, 52]);
+
+    private static void HudPointer(Canvas c)
+    {
+        // A rounded triangle pointing down at the character under its label; white so a tint colours it.
+        var tri = Sdf.Polygon(10, 10, 54, 10, 32, 38).Grow(4f);
+        c.Fill(tri.Grow(3f), Rgba.Hex("#141A3C"));
+        c.Fill(tri, Paints.Vertical(8, Rgba.White, 40, Rgba.Hex("#E3E7F0")));
+    }
 
     private static void Pill(Canvas c)
     {

@@ -85,6 +85,14 @@ public class Canvas : UIBehaviour
         if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
     }
 
+    /// <summary>
+    /// Raised once a frame after every LateUpdate, before the canvases are laid out and drawn: the place to put UI
+    /// over scene objects that moved this frame (the cameras have moved by then).
+    /// </summary>
+    public static event Action? willRenderCanvases;
+
+    internal static void SendWillRenderCanvases() => willRenderCanvases?.Invoke();
+
     /// <summary>Runs the layout of every canvas now (normally done each frame before events and before drawing).</summary>
     public static void ForceUpdateCanvases() => Scene.active.FindSystem<UISystem>()?.UpdateLayout();
 }

@@ -26,6 +26,7 @@ public sealed class UISystem : EngineSystem
 
     public override void PostLateUpdate()
     {
+        Canvas.SendWillRenderCanvases();
         UpdateLayout();
         Collect(drawList);
     }

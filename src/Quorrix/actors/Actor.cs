@@ -22,7 +22,12 @@ public class Actor : MapItemBase
     /// <summary>Played on every increase of the power value.</summary>
     public ParticleSystem? ps_big;
 
+    /// <summary>The text of the actor's head-up label; while empty the label shows the power value.</summary>
     public string showTitle = "";
+
+    /// <summary>The actor's head-up label, made on the first <see cref="GetHud"/>.</summary>
+    [NonSerialized] public HUDUI? _hud;
+
     public int atk = 1;
 
     /// <summary>Length in milliseconds of the logic's attack timer.</summary>
@@ -113,6 +118,18 @@ public class Actor : MapItemBase
 
     private static readonly List<ActorHpState> noForms = new();
 
+    /// <summary>
+    /// The actor's head-up label, made from the label template url by the HUD pool on the first call; none when
+    /// the pool has no such template (or there is no pool yet), and the next call tries again.
+    /// </summary>
+    public HUDUI? GetHud(string url)
+    {
+        if (_hud != null && _hud) return _hud;
+        _hud = HUDPool.Inst?.Creat(url, this);
+        return _hud;
+    }
+
+    /// <summary>Sets the head-up label's text and notifies.</summary>
     public void SetShowTitle(string info)
     {
         showTitle = info;

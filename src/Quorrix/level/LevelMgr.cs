@@ -45,7 +45,12 @@ public class LevelMgr : Behaviour, ISerializeField
             chief = a;
             break;
         }
-        if (chief != null) chief.Init(defHp);
+        if (chief != null)
+        {
+            chief.Init(defHp);
+            // The power number stands over the chief from the moment the level is shown.
+            chief.GetHud(HUDPool.PowerLabel);
+        }
         else Log.Error($"Level '{name}' has no chief");
         ani?.OnCreat(this);
     }

@@ -12,12 +12,6 @@ public class ResultBase : Behaviour
     public float time;
     [NonSerialized] public Actor? target;
 
-    /// <summary>A world label that shows the chief's title (the finale's score) above its head once the finale runs.</summary>
-    public TextMesh? scoreLabel;
-
-    /// <summary>Where <see cref="scoreLabel"/> floats from the chief's head per unit of its scale: above it and towards the camera behind it.</summary>
-    public Vector3 scoreLabelOffset = new(0, 1.3f, -0.8f);
-
     /// <summary>The hall screen, which shows the tap box during finales (none before the UI exists).</summary>
     public UIHall? uihall => UIRoot.Inst?.hall;
 
@@ -42,16 +36,4 @@ public class ResultBase : Behaviour
     public virtual void OnTriggerResult() { }
 
     protected override void OnTriggerEnter(Collider other) => OnContactEnter(other);
-
-    protected override void LateUpdate()
-    {
-        if (scoreLabel == null) return;
-        bool show = target != null && target && goal != null && goal.isTrigger;
-        if (scoreLabel.sceneObject.activeSelf != show) scoreLabel.sceneObject.SetActive(show);
-        if (!show) return;
-        scoreLabel.text = target!.showTitle;
-        var head = target.ctr?.head;
-        var top = head != null ? head.position : target.pos + new Vector3(0, 1.8f * target.transform.localScale.Y, 0);
-        scoreLabel.transform.position = top + scoreLabelOffset * target.transform.localScale.Y;
-    }
 }

@@ -38,6 +38,7 @@ public class Result_Eat : ResultBase
         float n = Mathf.Clamp(FinalePower(chief.hp, LevelStyle.Inst.curIndex), 1f, Math.Max(count, 1));
         time = count > 0 ? n * maxTime / count : maxTime;
         chief.SetShowTitle("0");
+        chief.GetHud(HUDPool.PowerLabel);
 
         var eaten = new EatenCounter();
         if (chief.fsm.Contains(eActorState.Result_Eat)) return;

@@ -44,6 +44,7 @@ public class Result_Tree : ResultBase
         float h = Mathf.Clamp(FinalePower(chief.hp, LevelStyle.Inst.curIndex), 1f, maxHp);
         time = h * maxTime / maxHp;
         chief.SetShowTitle("0m");
+        chief.GetHud(HUDPool.PowerLabel);
         if (chief.fsm.Contains(eActorState.Result_Tree)) return;
         chief.fsm.Add(eActorState.Result_Tree).Expires(time)
             .OnEnter(() => chief.ctr?.Switch(AniName.Pa, false))

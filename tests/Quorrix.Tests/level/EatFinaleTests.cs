@@ -25,7 +25,7 @@ public class EatFinaleTests : FinaleHarness
     [Fact]
     public void TwentyPiecesAtPowerFiftyOnTheFirstLevelEatFiveInTwoSeconds()
     {
-        Start("eat", hp: 50);
+        Start("eat", hp: 50, withUI: true);
         KeepPieces(20);
         Assert.True(RunUntilChief(eActorState.Result_Move, 600), "the chief never reached the finale");
         Assert.True(result.ani!.sceneObject.activeSelf);
@@ -39,9 +39,11 @@ public class EatFinaleTests : FinaleHarness
         Assert.Equal(eActorState.Win, chief.state);
         Assert.Equal("5", chief.showTitle);
         host.RunFrame();
-        Assert.True(result.scoreLabel!.sceneObject.activeSelf);
-        Assert.Equal("5", result.scoreLabel.text);
-        Assert.True(result.scoreLabel.transform.position.Y > chief.pos.Y + 1f, "the score floats over the chief");
+        var hud = chief._hud;
+        Assert.NotNull(hud);
+        Assert.True(hud.sceneObject.activeInHierarchy, "the counter stands over the chief");
+        Assert.Equal(HUDPool.PowerLabel, hud.sceneObject.name);
+        Assert.Equal("5", hud.tfHp!.text);
         Assert.Equal(5, Hidden());
         for (int i = 0; i < 5; i++) Assert.False(result.tList[i].sceneObject.activeSelf, "the top pieces go first");
         Assert.True(RunUntilOver(60));

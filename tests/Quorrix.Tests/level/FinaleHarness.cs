@@ -14,14 +14,15 @@ public class FinaleHarness : GameFixture
     public LevelMgr mgr => game.mgr!;
     public Actor chief => mgr.chief!;
 
-    /// <summary>Loads level <paramref name="index"/> with the given finale and starts the run.</summary>
-    public void Start(string finale, int index = 0, int hp = 1, bool nearGoal = true)
+    /// <summary>Loads level <paramref name="index"/> with the given finale and starts the run; withUI adds the UI root (screens, labels).</summary>
+    public void Start(string finale, int index = 0, int hp = 1, bool nearGoal = true, bool withUI = false)
     {
         Preferences.SetString("ab_result", finale);
         Preferences.SetInt("LevelStyle_nextIndex", index);
         DBStyle.Inst.Init();
         LevelStyle.Inst.Init();
         game = new SceneObject("Root3D").AddComponent<GameStart>();
+        if (withUI) game.ui = Resources.Instantiate("UIRoot")!.GetComponent<UIRoot>();
         game.PrePlay();
         game.RunPlay();
         chief.Init(hp);
