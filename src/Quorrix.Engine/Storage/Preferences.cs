@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -8,6 +9,7 @@ namespace Quorrix.Engine;
 /// Integers and texts stored by key, kept across runs in "preferences.json" in the data folder.
 /// Every change is written at once: to a temporary file in the same folder, flushed to disk, then
 /// renamed over the old file, so a crash leaves either the old or the new file, never half of one.
+/// Changes made inside a <see cref="Batch"/> are written together, in one such write, when it ends.
 /// A key holds one type at a time; reading it as the other type gives the default.
 /// </summary>
 public static class Preferences
@@ -27,15 +29,52 @@ public static class Preferences
     private static readonly ArrayBufferWriter<byte> buffer = new(1024);
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static string? folder;
     private static bool savingDisabled;
     private static bool unsaved;
+    private static int batchDepth;
+    private static string? problem;
 
     /// <summary>
     /// Test hook: runs after the temporary file is written and flushed, just before it replaces the
     /// real file. Throwing from it simulates a crash between the write and the rename.
     /// </summary>
     internal static Action<string>? beforeReplace;
+
+    /// <summary>
+    /// Why changes are not reaching the disk (a full or read-only folder, a file that must not be
+    /// overwritten), or null while saving works. The game shows it to the player; it is logged once.
+    /// </summary>
+    public static string? saveProblem { get { lock (gate) return problem; } }
+
+    /// <summary>
+    /// Starts a group of changes that is written as one atomic save when the returned batch is
+    /// disposed: after a crash the file holds all of the group or none of it. Batches nest; the
+    /// outermost one writes. Use it for every change of the player's data that spans several keys.
+    /// </summary>
+    public static PreferencesBatch Batch()
+    {
+        lock (gate)
+        {
+            batchDepth++;
+            return new PreferencesBatch();
+        }
+    }
+
+    /// <summary>True while a <see cref="Batch"/> is open.</summary>
+    public static bool inBatch { get { lock (gate) return batchDepth > 0; } }
+
+    internal static void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0) return;
+            batchDepth--;
+            if (batchDepth == 0 && unsaved && folder != null) Write();
+        }
+    }
 
     /// <summary>Full path of the preferences file in use, or null before the first load.</summary>
     public static string? filePath { get { lock (gate) return folder == null ? null : System.IO.Path.Combine(folder, FileName); } }
@@ -54,6 +93,8 @@ public static class Preferences
             strings.Clear();
             savingDisabled = false;
             unsaved = false;
+            batchDepth = 0;
+            problem = null;
             ReadFile();
         }
     }
@@ -187,27 +228,46 @@ public static class Preferences
             }
         }
 
+        if (Directory.Exists(path))
+        {
+            // A folder in the file's place may hold someone's data; it is neither read nor replaced.
+            DisableSaving($"'{path}' is a folder, not a file");
+            Log.Error($"Preferences file '{path}' is a folder, not a file; starting with empty preferences that will not be saved this session.");
+            return;
+        }
         if (!File.Exists(path)) return;
 
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = strictUtf8.GetString(File.ReadAllBytes(path));
+        }
+        catch (DecoderFallbackException e)
+        {
+            SetAside(path, $"not valid UTF-8 at byte {e.Index}");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep the unreadable file as it is: saving over it could lose everything in it.
-            savingDisabled = true;
+            DisableSaving($"'{path}' could not be read ({e.Message})");
             Log.Error($"Preferences file '{path}' could not be read ({e.Message}); starting with empty preferences that will not be saved this session.");
             return;
         }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
 
-        var problem = Parse(text);
-        if (problem == null) return;
+        var damage = Parse(text);
+        if (damage == null) return;
 
         ints.Clear();
         strings.Clear();
-        SetAside(path, problem);
+        SetAside(path, damage);
+    }
+
+    private static void DisableSaving(string reason)
+    {
+        savingDisabled = true;
+        problem = reason;
     }
 
     /// <summary>Fills the tables from the file text; returns what is wrong with it, or null.</summary>
@@ -286,7 +346,7 @@ public static class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The damaged file may still hold something worth recovering by hand; never save over it.
-            savingDisabled = true;
+            DisableSaving($"the damaged '{path}' could not be moved aside ({e.Message})");
             Log.Error($"Preferences file '{path}' is damaged ({problem}) and could not be moved aside ({e.Message}); starting with empty preferences that will not be saved this session.");
             return;
         }
@@ -296,7 +356,7 @@ public static class Preferences
     private static void Write()
     {
         unsaved = true;
-        if (savingDisabled) return;
+        if (savingDisabled || batchDepth > 0) return;
 
         var path = System.IO.Path.Combine(folder!, FileName);
         var temporary = System.IO.Path.Combine(folder!, TemporaryFileName);
@@ -325,11 +385,26 @@ public static class Preferences
             beforeReplace?.Invoke(temporary);
             File.Move(temporary, path, overwrite: true);
             unsaved = false;
+            if (problem != null)
+            {
+                problem = null;
+                Log.Info($"Preferences are saved to '{path}' again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The values stay in memory; the next change or Save() tries again.
+            // The values stay in memory; the next change or Save() tries again. Reported once, not
+            // on every save, until a save works again.
+            TryDelete(temporary);
+            if (problem != null) return;
+            problem = $"'{path}' could not be written ({e.Message})";
             Log.Error($"Preferences could not be saved to '{path}' ({e.Message}); the changes are kept in memory until the next save.");
         }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -87,6 +87,8 @@ public class GameStart : Behaviour
         StartCoroutine(showAD(win));
         SDKEventManager.LevelData.Send(win ? 1 : 0);
         if (!win) return;
+        // The coins, the progress and the level's stars are one write: a crash keeps all or none of the win.
+        using var change = DBStyle.Inst.Change();
         DBStyle.Inst.AddGold(LevelStyle.Inst.GoldNum, "win", true, null);
         DBStyle.Inst.Win(star);
     }

@@ -7,6 +7,8 @@ namespace Quorrix;
 /// values of the "DBStyle" asset, and the level progress it forwards to the level catalogue. Coins change through
 /// <see cref="AddGold"/>, which notifies <see cref="obs"/> and reports the change. Nothing is written until an
 /// explicit <see cref="Save"/> (or a setter, <see cref="Win"/> or <see cref="SaveShop"/>).
+/// One logical change of the player's data (a win, a purchase, a wheel payout, a setting) is one atomic write of the
+/// preference store: a change that spans several saves or keys runs inside <see cref="Change"/>.
 /// </summary>
 public class DBStyle
 {
@@ -43,7 +45,24 @@ public class DBStyle
         ShopDataStyle.Inst.Init(data);
     }
 
-    private DBData record => data ?? throw new InvalidOperationException("DBStyle.Init has not run: the player record is not loaded");
+    /// <summary>
+    /// Groups the saves made until the returned batch is disposed into one atomic write of the preference store, so a
+    /// crash keeps all of the change or none of it. Batches nest: <c>using (DBStyle.Inst.Change()) { AddGold(…); SaveShop(); }</c>.
+    /// </summary>
+    public PreferencesBatch Change() => Preferences.Batch();
+
+    private DBData record
+    {
+        get
+        {
+            if (data != null) return data;
+            // Loading the stored record here (rather than working on a blank one) keeps a later save from
+            // replacing the player's coins and items with the defaults.
+            Log.Error("DBStyle: the player record was used before DBStyle.Init; loading it now");
+            data = DBData.Creat();
+            return data;
+        }
+    }
 
     /// <summary>Sound effects on; setting it switches the audio player's sounds and saves.</summary>
     public bool isSound
@@ -142,9 +161,10 @@ public class DBStyle
     /// <summary>"Level:" and the one-based level number.</summary>
     public static string showLevel => "Level:" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Records a won level with its stars, then saves.</summary>
+    /// <summary>Records a won level with its stars, then saves; progress, level records and the record are one write.</summary>
     public void Win(int star)
     {
+        using var change = Change();
         LevelStyle.Inst.Win(star);
         Save();
     }

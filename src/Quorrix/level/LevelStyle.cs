@@ -94,6 +94,8 @@ public class LevelStyle : BaseStyle<LevelStyle>
     /// <summary>Records a win of the current level and moves the progress on.</summary>
     public void Win(int star)
     {
+        // The next index and the records change together or not at all.
+        using var change = Preferences.Batch();
         int id = _curIndex;
         nextIndex = id + 1;
         _datas.RemoveAll(d => d.id == id);

@@ -218,4 +218,110 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Load(unusable);
         Assert.Equal(5, Preferences.GetInt("coins"));
     }
+
+    [Fact]
+    public void A_batch_writes_all_of_its_changes_in_one_save_when_the_outermost_batch_ends()
+    {
+        Preferences.Load(folder);
+        Preferences.SetInt("coins", 500);
+        var writes = 0;
+        Preferences.beforeReplace = _ => writes++;
+
+        using (Preferences.Batch())
+        {
+            Preferences.SetInt("coins", 1500);
+            using (Preferences.Batch())
+            {
+                Preferences.SetInt("next", 1);
+                Preferences.SetString("records", "[3]");
+            }
+            Assert.Equal(0, writes);
+            Assert.Equal("{\"ints\":{\"coins\":500},\"strings\":{}}", File.ReadAllText(FilePath));
+            Assert.True(Preferences.inBatch);
+        }
+
+        Assert.Equal(1, writes);
+        Assert.False(Preferences.inBatch);
+        Assert.Equal("{\"ints\":{\"coins\":1500,\"next\":1},\"strings\":{\"records\":\"[3]\"}}", File.ReadAllText(FilePath));
+
+        using (Preferences.Batch()) Preferences.SetInt("coins", 1500);
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void A_crash_during_a_batch_write_keeps_none_of_the_batch()
+    {
+        Preferences.Load(folder);
+        Preferences.SetInt("coins", 500);
+        Preferences.SetInt("next", 0);
+
+        Preferences.beforeReplace = _ => throw new SimulatedCrash();
+        Assert.Throws<SimulatedCrash>(() =>
+        {
+            using (Preferences.Batch())
+            {
+                Preferences.SetInt("coins", 1500);
+                Preferences.SetInt("next", 1);
+            }
+        });
+        Preferences.beforeReplace = null;
+
+        Preferences.Load(folder);
+        Assert.Equal(500, Preferences.GetInt("coins"));
+        Assert.Equal(0, Preferences.GetInt("next"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_reported_once_and_again_when_it_works()
+    {
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var unusable = Path.Combine(blocker, "data");
+        Preferences.Load(unusable);
+        Assert.Null(Preferences.saveProblem);
+
+        for (int i = 1; i <= 5; i++) Preferences.SetInt("coins", i);
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("could not be written", Preferences.saveProblem);
+
+        File.Delete(blocker);
+        Preferences.SetInt("coins", 6);
+        Assert.Null(Preferences.saveProblem);
+        Assert.Contains($"Preferences are saved to '{Path.Combine(unusable, Preferences.FileName)}' again.", log.Messages);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_reported_and_never_replaced()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "keep.txt"), "someone's");
+
+        Preferences.Load(folder);
+        Preferences.SetInt("coins", 5);
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Equal($"Preferences file '{FilePath}' is a folder, not a file; starting with empty preferences that will not be saved this session.", entry.Message);
+        Assert.Equal(5, Preferences.GetInt("coins"));
+        Assert.Equal("someone's", File.ReadAllText(Path.Combine(FilePath, "keep.txt")));
+        Assert.Contains("is a folder", Preferences.saveProblem);
+    }
+
+    [Fact]
+    public void A_file_with_invalid_utf8_is_set_aside_and_reported()
+    {
+        var bytes = "{\"ints\":{},\"strings\":{\"name\":\"x\"}}"u8.ToArray();
+        bytes[30] = 0xFF;
+        File.WriteAllBytes(FilePath, bytes);
+
+        Preferences.Load(folder);
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Contains("is damaged (not valid UTF-8 at byte 30)", entry.Message);
+        var aside = Assert.Single(Directory.GetFiles(folder, "*.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(Preferences.HasKey("name"));
+    }
 }

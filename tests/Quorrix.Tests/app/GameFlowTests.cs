@@ -22,6 +22,32 @@ public class GameFlowTests : GameFixture
     }
 
     [Fact]
+    public void AWinIsOneWriteOfTheStoreWithCoinsProgressAndStars()
+    {
+        var game = Game();
+        game.PrePlay();
+        game.RunPlay();
+        var written = new List<string>();
+        Preferences.beforeReplace = temporary => written.Add(File.ReadAllText(temporary));
+        try
+        {
+            game.GameOver(true, 3);
+        }
+        finally { Preferences.beforeReplace = null; }
+
+        // One write holds all of the win, so a crash keeps all of it or none of it.
+        var only = Assert.Single(written);
+        Assert.Contains("\"LevelStyle_nextIndex\":1", only);
+        Assert.Contains("\"LevelStyle_dbs\":", only);
+        Preferences.Load(data);
+        DBStyle.ResetInstance();
+        LevelStyle.ResetInstance();
+        DBStyle.Inst.Init();
+        Assert.Equal(1500, DBStyle.Inst.Gold);
+        Assert.Equal(3, LevelStyle.Inst.GetLvData(0).star);
+    }
+
+    [Fact]
     public void GameOverCountsOnlyOncePerRunAndALossPaysNothing()
     {
         var game = Game();
