@@ -189,11 +189,16 @@ public class PlayerDataTests : EconomyTest
     }
 
     [Fact]
-    public void Using_the_store_before_Init_fails_clearly()
+    public void Using_the_store_before_Init_logs_and_carries_on_with_the_stored_record()
     {
-        var e = Assert.Throws<InvalidOperationException>(() => DBStyle.Inst.Gold);
+        new DBData { GoldNum = 777 }.Save();
 
-        Assert.Equal("DBStyle.Init has not run: the player record is not loaded", e.Message);
+        Assert.Equal(777, DBStyle.Inst.Gold);
+        DBStyle.Inst.AddGold(3, "", false, null);
+        DBStyle.Inst.Save();
+
+        Assert.Contains("DBStyle: the player record was used before DBStyle.Init; loading it now", logged);
+        Assert.Equal(780, DBData.Creat().GoldNum);
     }
 
     [Fact]
