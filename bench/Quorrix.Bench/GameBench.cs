@@ -1,31 +1,44 @@
-using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Quorrix.Engine;
 
 namespace Quorrix.Bench;
 
 /// <summary>
-/// The shipped game played headless: boots through "Hall", starts every run, steers with touch 0 and continues
-/// after each result. Reports the frame time (whole frame: input, fixed steps with physics and the level step,
-/// update, animation, UI layout; no drawing) and the bytes allocated per frame while a run is on.
-/// Options: frames (default 3600, one minute of play at 60 frames a second).
+/// The shipped game played headless from the densest generated level (the one with the most placed objects, its
+/// layout variant stored as the A/B value): boots through "Hall", starts every run, steers with touch 0 and
+/// continues after each result. Reports, for the frames of a run after its first second, the frame time (input,
+/// fixed steps with physics and the level step, update, animation, UI layout; no drawing), the whole-game fixed
+/// step, and the bytes allocated per frame and per fixed step. Options: frames (default 3600, one minute of play
+/// at 60 frames a second), then optionally a level file name ("Level_12_a") to start at instead.
 /// </summary>
-internal static class GameBench
+internal static partial class GameBench
 {
     public static void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3600;
+        var (level, objects) = args.Length > 1 ? (args[1], -1) : DensestLevel();
+        var match = LevelName().Match(level);
+        if (!match.Success)
+        {
+            Console.WriteLine($"game: '{level}' is not a level name like Level_12_a");
+            return;
+        }
         var data = Directory.CreateTempSubdirectory("quorrix-bench").FullName;
         using var host = new EngineHost();
         Log.RemoveSinks<ConsoleSink>();
         Preferences.Load(data);
+        // The stored A/B value picks the layout variant; the progress index picks the level.
+        Preferences.SetString("ab_level", match.Groups[2].Value);
+        Preferences.SetInt("LevelStyle_nextIndex", int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
         Quorrix.Engine.Random.InitState(7);
+        var stats = new FrameStats { warmUpSeconds = 0, recording = false };
+        host.stats = stats;
         Resources.Load<Template>("Hall")!.Instantiate();
         var input = host.headless!.scripted;
 
-        var times = new List<double>(frames);
-        var allocations = new List<long>(frames);
-        int runs = 0;
+        int runs = 0, runFrames = 0;
         float waited = 0f;
         var last = Quorrix.eGameState.MoveCvm;
         for (int i = 0; i < frames; i++)
@@ -33,7 +46,7 @@ internal static class GameBench
             var game = Quorrix.GameStart.Inst;
             if (game != null)
             {
-                if (game.state != last) { last = game.state; waited = 0f; }
+                if (game.state != last) { last = game.state; waited = 0f; runFrames = 0; }
                 waited += 1f / 60f;
                 if (game.state == Quorrix.eGameState.PreFight && waited > 0.5f) { game.RunPlay(); runs++; }
                 else if (game.state == Quorrix.eGameState.GameOver && waited > 3.5f) { input.Release(); game.QuitFight(); }
@@ -41,20 +54,35 @@ internal static class GameBench
                     input.Press(new Vector2(540 + MathF.Sin(i * 0.03f) * 320, 600));
             }
             bool fighting = game != null && game.state == Quorrix.eGameState.Fighting;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            // A run's first second (creation, first contacts, first JIT of its objects) is not a steady frame.
+            stats.recording = fighting && ++runFrames > 60;
             host.RunFrame();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i < 120) continue; // boot and first-level creation are not steady frames
-            times.Add(ms);
-            if (fighting) allocations.Add(bytes);
         }
-        allocations.Sort();
-        Console.WriteLine($"game: {frames} frames, {runs} runs started, level index now {Quorrix.LevelStyle.Inst.curIndex}");
-        Console.WriteLine($"frame: {Timings.Summary(times.ToArray())}");
-        if (allocations.Count > 0)
-            Console.WriteLine($"bytes per frame while running: median {allocations[allocations.Count / 2]}, p95 {allocations[(int)(allocations.Count * 0.95)]}, mean {allocations.Average():0}");
+        var s = stats.Summarize();
+        string from = objects >= 0 ? $"{level}, the densest level ({objects} placed objects)" : level;
+        Console.WriteLine($"game: {frames} frames from {from}, {runs} runs started, level index now {Quorrix.LevelStyle.Inst.curIndex}");
+        Console.WriteLine($"  {s.frames} frames of runs after their first second:");
+        Console.WriteLine($"  frame: median {s.frameMs.median:0.000} ms, p99 {s.frameMs.p99:0.000} ms, max {s.frameMs.max:0.000} ms");
+        Console.WriteLine($"  fixed step ({s.steps}): median {s.stepMs.median:0.000} ms, p99 {s.stepMs.p99:0.000} ms, max {s.stepMs.max:0.000} ms");
+        Console.WriteLine($"  bytes per frame: median {s.frameBytes.median:0}, mean {s.frameBytes.mean:0}, max {s.frameBytes.max:0}");
+        Console.WriteLine($"  bytes per fixed step: median {s.stepBytes.median:0}, mean {s.stepBytes.mean:0}, max {s.stepBytes.max:0}");
         Directory.Delete(data, true);
+    }
+
+    [GeneratedRegex(@"^Level_(\d+)_([a-z]+)$")]
+    private static partial Regex LevelName();
+
+    /// <summary>The level file with the most placed objects (nested templates) under assets/Levels.</summary>
+    private static (string name, int objects) DensestLevel()
+    {
+        string best = "Level_0_a";
+        int most = -1;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Levels"), "Level_*.json"))
+        {
+            int count = Regex.Count(File.ReadAllText(file), "\"template\"\\s*:");
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (count > most || (count == most && string.CompareOrdinal(name, best) < 0)) (best, most) = (name, count);
+        }
+        return (best, most);
     }
 }

@@ -20,6 +20,8 @@ public sealed class CommandLine
     public string? demo { get; private set; }
     public bool gm { get; private set; }
     public string? finaleShots { get; private set; }
+    public bool stats { get; private set; }
+    public string? statsFile { get; private set; }
 
     /// <summary>The option list printed by --help.</summary>
     public const string Usage = """
@@ -40,6 +42,8 @@ public sealed class CommandLine
           --check-assets      load every asset strictly and exit 1 on any error
           --gm                run as a debug build (debug panel, debug coins, no ad mediation)
           --finale-shots PREFIX  save PNGs at the finale's moments (PREFIX_<moment>.png)
+          --stats             print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)
+          --stats-file FILE   also write every measured frame to FILE as CSV (implies --stats)
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message naming the bad option.</summary>
@@ -57,6 +61,8 @@ public sealed class CommandLine
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--check-assets": o.checkAssets = true; break;
                 case "--gm": o.gm = true; break;
+                case "--stats": o.stats = true; break;
+                case "--stats-file": o.statsFile = Value(args, ref i); break;
                 case "--showcase": o.demo = "showcase"; break;
                 case "--finale-shots": o.finaleShots = Value(args, ref i); break;
                 case "--frames": o.frames = NonNegative(a, Value(args, ref i)); break;

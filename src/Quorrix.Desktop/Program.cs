@@ -56,6 +56,7 @@ public static class Program
         }
 
         using var host = new EngineHost(backend);
+        if (options.stats || options.statsFile != null) host.stats = new FrameStats();
         Preferences.Load(DataFolder.Path);
         AudioManager.RegisterFromResources("Audio");
         if (options.demo != null)
@@ -81,6 +82,8 @@ public static class Program
             return 1;
         }
 
+        if (host.stats != null) ReportStats(host.stats, options.statsFile);
+
         if (options.screenshot != null)
         {
             if (!backend.SaveScreenshot(options.screenshot))
@@ -90,6 +93,22 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    private static void ReportStats(FrameStats stats, string? file)
+    {
+        Log.Info(stats.Report());
+        if (file == null) return;
+        try
+        {
+            using var writer = new StreamWriter(file);
+            stats.WriteFrames(writer);
+            Log.Info($"Frame statistics written to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Frame statistics not written to '{file}': {e.Message}");
+        }
     }
 
     private static FileSink? OpenFileLog()

@@ -47,6 +47,7 @@ public sealed class ParticleSystemDrawer : IRendererDrawer
             }
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
+            context.CountDraw((end - start) * 2L);
         }
         Rlgl.SetTexture(0);
         RL.EndBlendMode();

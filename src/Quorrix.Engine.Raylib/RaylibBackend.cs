@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IBackend
     private readonly HashSet<Type> failedOverlays = new();
     private SceneRenderer? sceneRenderer;
     private Scene? lastScene;
+    private readonly FramePacer pacer = new();
     private int appliedFrameRate = int.MinValue;
     private bool windowOpen;
     private IAudioDevice? audio;
@@ -86,12 +87,14 @@ public sealed class RaylibBackend : IBackend
     {
         if (appliedFrameRate == Application.targetFrameRate) return;
         appliedFrameRate = Application.targetFrameRate;
-        RL.SetTargetFPS(options.vsync ? 0 : Math.Max(0, appliedFrameRate));
+        // Raylib never waits itself: the pacer does, before the frame, so a frame's work can be timed alone.
+        RL.SetTargetFPS(0);
     }
 
     public float BeginFrame()
     {
         ApplyFrameRate();
+        pacer.Wait(options.vsync ? 0 : Application.targetFrameRate);
         if (Screen.fullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
         return RL.GetFrameTime();
     }

@@ -91,7 +91,17 @@ public sealed unsafe class RenderContext
         SetCulling(!material.doubleSided);
         lit.material.Maps[0].Texture = textures.Get(material.texture);
         RL.DrawMesh(gpu, lit.material, Matrix4x4.Transpose(world));
-        drawCalls++;
+        CountDraw(gpu.TriangleCount);
+    }
+
+    /// <summary>
+    /// Counts a draw call of this camera and the triangles it submits, for <see cref="RenderStats"/>. Drawers that
+    /// submit their own geometry call it once per batch they flush.
+    /// </summary>
+    public void CountDraw(long triangles, int calls = 1)
+    {
+        drawCalls += calls;
+        RenderStats.CountDraw(triangles, calls);
     }
 
     /// <summary>Turns back-face culling on or off, keeping the context's record of it (for drawers that submit their own quads).</summary>

@@ -52,8 +52,10 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
         RL.BeginBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(font.Texture.Id);
         float outline = label.outlineWidth * label.emSize;
+        int passes = 1;
         if (outline > 0f && label.outlineColor.a > 0f)
         {
+            passes += outlineOffsets.Length;
             var oc = label.outlineColor;
             oc.a *= label.color.a;
             foreach (var o in outlineOffsets)
@@ -63,6 +65,9 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
         for (int i = 0; i < lines.Length; i++)
             DrawLine(font, lines[i], origin, right, up, scale, Vector2.Zero, label.color, label.emSize);
         Rlgl.DrawRenderBatchActive();
+        long glyphs = 0;
+        for (int i = 0; i < lines.Length; i++) glyphs += lines[i].text.Length;
+        context.CountDraw(glyphs * passes * 2);
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
     }

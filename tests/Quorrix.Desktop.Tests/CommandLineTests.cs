@@ -8,7 +8,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(Array.Empty<string>());
         Assert.Equal((540, 960), (o.width, o.height));
         Assert.Equal(0, o.frames);
-        Assert.False(o.headless || o.autoplay || o.fullscreen || o.help || o.checkAssets || o.gm);
+        Assert.False(o.headless || o.autoplay || o.fullscreen || o.help || o.checkAssets || o.gm || o.stats);
         Assert.Null(o.screenshot);
         Assert.Null(o.seed);
     }
@@ -20,8 +20,10 @@ public class CommandLineTests
         {
             "--headless", "--frames", "300", "--autoplay", "--screenshot", "a.png", "--data-dir", "/tmp/d",
             "--size", "720x1280", "--fullscreen", "--seed", "-4", "--level", "3", "--demo", "gallery", "--check-assets", "--gm",
+            "--stats", "--stats-file", "frames.csv",
         });
-        Assert.True(o.headless && o.autoplay && o.fullscreen && o.checkAssets && o.gm);
+        Assert.True(o.headless && o.autoplay && o.fullscreen && o.checkAssets && o.gm && o.stats);
+        Assert.Equal("frames.csv", o.statsFile);
         Assert.Equal(300, o.frames);
         Assert.Equal("a.png", o.screenshot);
         Assert.Equal("/tmp/d", o.dataDir);

@@ -19,6 +19,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The backend as the headless one, for tests; null for a window.</summary>
     public HeadlessBackend? headless => backend as HeadlessBackend;
 
+    /// <summary>Frame statistics to gather (time, allocation, draw counts of every frame and fixed step); null for none.</summary>
+    public FrameStats? stats { get; set; }
+
     /// <summary>Called once at the start of every frame, before input is read.</summary>
     public event Action? FrameStarted;
 
@@ -29,6 +32,7 @@ public sealed class EngineHost : IDisposable
         Time.Reset();
         Input.Reset();
         AudioManager.Reset();
+        RenderStats.Reset();
         Application.quitRequested = false;
         scene = new Scene();
         Scene.active = scene;
@@ -58,6 +62,8 @@ public sealed class EngineHost : IDisposable
         Scene.active = scene;
         FrameStarted?.Invoke();
         float real = backend.BeginFrame();
+        // Measured after the backend's start of frame, which may wait for the frame rate.
+        stats?.BeginFrame();
         Time.BeginFrame(real);
         UpdateScreenSize();
         Input.BeginFrame(backend.input);
@@ -74,9 +80,11 @@ public sealed class EngineHost : IDisposable
         scene.RunSystemsPostLateUpdate();
 
         backend.Render(scene);
+        RenderStats.EndFrame();
 
         scene.coroutineScheduler.RunEndOfFrame();
         scene.RunDeferredDestroys();
+        stats?.EndFrame();
     }
 
     private void RunFixedSteps()
@@ -90,6 +98,7 @@ public sealed class EngineHost : IDisposable
         while (fixedAccumulator >= step - 1e-6f)
         {
             fixedAccumulator -= step;
+            stats?.BeginStep();
             Time.inFixedTimeStep = true;
             Time.fixedTime += step;
             Time.time = Time.fixedTime;
@@ -98,6 +107,7 @@ public sealed class EngineHost : IDisposable
             scene.RunSystemsFixedStep(step);
             scene.coroutineScheduler.RunFixed();
             scene.RunPendingStarts();
+            stats?.EndStep();
         }
         if (fixedAccumulator < 0f) fixedAccumulator = 0f;
         Time.inFixedTimeStep = false;

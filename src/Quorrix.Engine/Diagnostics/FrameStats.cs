@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Quorrix.Engine;
+
+/// <summary>
+/// Frame statistics gathered by the host when set on <see cref="EngineHost.stats"/>: the time and the bytes allocated
+/// (on the main thread) of every frame and every fixed step, and each frame's draw calls and triangles
+/// (<see cref="RenderStats"/>). Frames of the first <see cref="warmUpSeconds"/> are left out (JIT, first loads).
+/// Samples go into arrays that grow by doubling between measurements, so gathering itself allocates nothing per frame.
+/// </summary>
+public sealed class FrameStats
+{
+    private double[] frameMs = new double[4096];
+    private long[] frameBytes = new long[4096];
+    private int[] frameDraws = new int[4096];
+    private long[] frameTriangles = new long[4096];
+    private double[] stepMs = new double[8192];
+    private long[] stepBytes = new long[8192];
+    private long frameStart, frameAllocStart, stepStart, stepAllocStart, firstFrame;
+    private bool inFrame;
+
+    /// <summary>Real seconds after the first frame during which nothing is recorded.</summary>
+    public double warmUpSeconds { get; set; } = 1.0;
+
+    /// <summary>False pauses recording (a benchmark records only the stretches it measures).</summary>
+    public bool recording { get; set; } = true;
+
+    /// <summary>Frames recorded so far.</summary>
+    public int frameCount { get; private set; }
+
+    /// <summary>Fixed steps recorded so far.</summary>
+    public int stepCount { get; private set; }
+
+    /// <summary>Forgets every sample (the warm-up is not repeated).</summary>
+    public void Clear()
+    {
+        frameCount = 0;
+        stepCount = 0;
+    }
+
+    private bool Recording => recording && firstFrame != 0
+        && Stopwatch.GetElapsedTime(firstFrame).TotalSeconds >= warmUpSeconds;
+
+    internal void BeginFrame()
+    {
+        if (firstFrame == 0) firstFrame = Stopwatch.GetTimestamp();
+        inFrame = Recording;
+        if (!inFrame) return;
+        frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    internal void EndFrame()
+    {
+        if (!inFrame) return;
+        long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - frameAllocStart;
+        if (frameCount == frameMs.Length)
+        {
+            int size = frameMs.Length * 2;
+            Array.Resize(ref frameMs, size);
+            Array.Resize(ref frameBytes, size);
+            Array.Resize(ref frameDraws, size);
+            Array.Resize(ref frameTriangles, size);
+        }
+        frameMs[frameCount] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+        frameBytes[frameCount] = bytes;
+        frameDraws[frameCount] = RenderStats.drawCalls;
+        frameTriangles[frameCount] = RenderStats.triangles;
+        frameCount++;
+    }
+
+    internal void BeginStep()
+    {
+        if (!inFrame) return;
+        stepAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        stepStart = Stopwatch.GetTimestamp();
+    }
+
+    internal void EndStep()
+    {
+        if (!inFrame) return;
+        long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - stepAllocStart;
+        if (stepCount == stepMs.Length)
+        {
+            Array.Resize(ref stepMs, stepMs.Length * 2);
+            Array.Resize(ref stepBytes, stepBytes.Length * 2);
+        }
+        stepMs[stepCount] = Stopwatch.GetElapsedTime(stepStart, now).TotalMilliseconds;
+        stepBytes[stepCount] = bytes;
+        stepCount++;
+    }
+
+    /// <summary>The recorded frame times in milliseconds, in the order they were taken.</summary>
+    public double[] FrameTimes() => frameMs.AsSpan(0, frameCount).ToArray();
+
+    /// <summary>The recorded fixed-step times in milliseconds, in the order they were taken.</summary>
+    public double[] StepTimes() => stepMs.AsSpan(0, stepCount).ToArray();
+
+    /// <summary>Writes every recorded frame as a CSV line: index, milliseconds, bytes, draw calls, triangles.</summary>
+    public void WriteFrames(TextWriter writer)
+    {
+        var c = CultureInfo.InvariantCulture;
+        writer.WriteLine("frame,ms,bytes,drawCalls,triangles");
+        for (int i = 0; i < frameCount; i++)
+            writer.WriteLine(string.Create(c, $"{i},{frameMs[i]:0.000},{frameBytes[i]},{frameDraws[i]},{frameTriangles[i]}"));
+    }
+
+    /// <summary>The summary of everything recorded.</summary>
+    public FrameStatsSummary Summarize() => new(
+        frameCount,
+        Distribution.Of(frameMs.AsSpan(0, frameCount)),
+        Distribution.Of(frameBytes.AsSpan(0, frameCount)),
+        Distribution.Of(frameDraws.AsSpan(0, frameCount)),
+        Distribution.Of(frameTriangles.AsSpan(0, frameCount)),
+        stepCount,
+        Distribution.Of(stepMs.AsSpan(0, stepCount)),
+        Distribution.Of(stepBytes.AsSpan(0, stepCount)));
+
+    /// <summary>The summary as the lines printed at exit.</summary>
+    public string Report()
+    {
+        var s = Summarize();
+        var c = CultureInfo.InvariantCulture;
+        var b = new StringBuilder();
+        b.Append(c, $"Frame statistics: {s.frames} frames after the first {warmUpSeconds:0.#} s").AppendLine();
+        b.Append(c, $"  frame time: median {s.frameMs.median:0.00} ms, p99 {s.frameMs.p99:0.00} ms, max {s.frameMs.max:0.00} ms").AppendLine();
+        b.Append(c, $"  fixed step: {s.steps} steps, median {s.stepMs.median:0.000} ms, p99 {s.stepMs.p99:0.000} ms, max {s.stepMs.max:0.000} ms").AppendLine();
+        b.Append(c, $"  draw calls per frame: median {s.drawCalls.median:0}, max {s.drawCalls.max:0}").AppendLine();
+        b.Append(c, $"  triangles per frame: median {s.triangles.median:0}, max {s.triangles.max:0}").AppendLine();
+        b.Append(c, $"  bytes allocated per frame: median {s.frameBytes.median:0}, mean {s.frameBytes.mean:0}, max {s.frameBytes.max:0}; per fixed step: median {s.stepBytes.median:0}, mean {s.stepBytes.mean:0}, max {s.stepBytes.max:0}").AppendLine();
+        using var process = Process.GetCurrentProcess();
+        b.Append(c, $"  memory: resident {process.WorkingSet64 / 1048576.0:0} MB (peak {process.PeakWorkingSet64 / 1048576.0:0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+        return b.ToString();
+    }
+}
+
+/// <summary>What <see cref="FrameStats.Summarize"/> found.</summary>
+public readonly record struct FrameStatsSummary(
+    int frames, Distribution frameMs, Distribution frameBytes, Distribution drawCalls, Distribution triangles,
+    int steps, Distribution stepMs, Distribution stepBytes);
+
+/// <summary>Median, 99th percentile (nearest rank), mean and maximum of a set of samples; zeros when empty.</summary>
+public readonly record struct Distribution(double median, double p99, double mean, double max)
+{
+    /// <summary>The distribution of the samples (copied, then sorted).</summary>
+    public static Distribution Of<T>(ReadOnlySpan<T> samples) where T : struct, IConvertible
+    {
+        if (samples.Length == 0) return default;
+        var sorted = new double[samples.Length];
+        double sum = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            sorted[i] = samples[i].ToDouble(CultureInfo.InvariantCulture);
+            sum += sorted[i];
+        }
+        Array.Sort(sorted);
+        return new Distribution(Rank(sorted, 0.5), Rank(sorted, 0.99), sum / sorted.Length, sorted[^1]);
+    }
+
+    private static double Rank(double[] sorted, double p) =>
+        sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

@@ -1,0 +1,42 @@
+namespace Quorrix.Engine;
+
+/// <summary>
+/// Draw counters of the frame being drawn and of the last finished one. Backends count every mesh submission
+/// through <see cref="CountDraw"/>; the host closes the frame after presenting it. Headless frames count nothing.
+/// </summary>
+public static class RenderStats
+{
+    private static int pendingDraws;
+    private static long pendingTriangles;
+
+    /// <summary>Draw calls of the last finished frame (every camera, every pass).</summary>
+    public static int drawCalls { get; private set; }
+
+    /// <summary>Triangles submitted in the last finished frame.</summary>
+    public static long triangles { get; private set; }
+
+    /// <summary>Counts draw calls of the frame being drawn and the triangles they submit.</summary>
+    public static void CountDraw(long triangleCount, int calls = 1)
+    {
+        pendingDraws += calls;
+        pendingTriangles += triangleCount;
+    }
+
+    /// <summary>Makes the counts so far the last frame's and starts counting the next one.</summary>
+    public static void EndFrame()
+    {
+        drawCalls = pendingDraws;
+        triangles = pendingTriangles;
+        pendingDraws = 0;
+        pendingTriangles = 0;
+    }
+
+    /// <summary>Clears every counter (a new host).</summary>
+    public static void Reset()
+    {
+        pendingDraws = 0;
+        pendingTriangles = 0;
+        drawCalls = 0;
+        triangles = 0;
+    }
+}

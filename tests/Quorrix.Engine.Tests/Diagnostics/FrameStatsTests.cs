@@ -1,0 +1,108 @@
+namespace Quorrix.Engine.Tests.Diagnostics;
+
+public class FrameStatsTests
+{
+    private sealed class Allocator : Behaviour
+    {
+        public int bytesPerStep;
+        public object? kept;
+        protected override void FixedUpdate()
+        {
+            if (bytesPerStep > 0) kept = new byte[bytesPerStep];
+        }
+    }
+
+    [Fact]
+    public void RecordsEveryFrameAndFixedStepAfterTheWarmUp()
+    {
+        using var host = new EngineHost();
+        host.headless!.frameTime = 0.04f; // two fixed steps of 0.02 s a frame
+        var stats = new FrameStats { warmUpSeconds = 0 };
+        host.stats = stats;
+        host.Run(10);
+        Assert.Equal(10, stats.frameCount);
+        Assert.Equal(20, stats.stepCount);
+        Assert.Equal(10, stats.FrameTimes().Length);
+        Assert.All(stats.FrameTimes(), ms => Assert.True(ms >= 0));
+    }
+
+    [Fact]
+    public void CountsTheBytesAStepAllocates()
+    {
+        using var host = new EngineHost();
+        var so = new SceneObject("Allocator");
+        var allocator = so.AddComponent<Allocator>();
+        host.Run(5);
+        var stats = new FrameStats { warmUpSeconds = 0 };
+        host.stats = stats;
+        allocator.bytesPerStep = 4000;
+        host.Run(30);
+        var s = stats.Summarize();
+        Assert.InRange(s.stepBytes.median, 4000, 4200);
+        Assert.True(s.frameBytes.median >= 4000);
+    }
+
+    [Fact]
+    public void PausedRecordingKeepsNothing()
+    {
+        using var host = new EngineHost();
+        var stats = new FrameStats { warmUpSeconds = 0, recording = false };
+        host.stats = stats;
+        host.Run(5);
+        Assert.Equal(0, stats.frameCount);
+        Assert.Equal(0, stats.stepCount);
+        stats.recording = true;
+        host.Run(3);
+        Assert.Equal(3, stats.frameCount);
+    }
+
+    [Fact]
+    public void FramesInTheWarmUpAreLeftOut()
+    {
+        using var host = new EngineHost();
+        var stats = new FrameStats { warmUpSeconds = 3600 };
+        host.stats = stats;
+        host.Run(5);
+        Assert.Equal(0, stats.frameCount);
+    }
+
+    [Theory]
+    [InlineData(new double[] { 5 }, 5, 5, 5)]
+    [InlineData(new double[] { 4, 1, 3, 2 }, 2, 4, 4)]
+    public void DistributionUsesNearestRank(double[] samples, double median, double p99, double max)
+    {
+        var d = Distribution.Of<double>(samples);
+        Assert.Equal((median, p99, max), (d.median, d.p99, d.max));
+        Assert.Equal(samples.Average(), d.mean, 6);
+    }
+
+    [Fact]
+    public void HundredSamplesPutTheNinetyNinthPercentileOnTheSecondLargest()
+    {
+        var samples = Enumerable.Range(1, 100).Select(i => (double)i).ToArray();
+        var d = Distribution.Of<double>(samples);
+        Assert.Equal(99, d.p99);
+        Assert.Equal(50, d.median);
+        Assert.Equal(default, Distribution.Of<double>(ReadOnlySpan<double>.Empty));
+    }
+
+    [Fact]
+    public void ReportAndCsvNameEveryFigure()
+    {
+        using var host = new EngineHost();
+        var stats = new FrameStats { warmUpSeconds = 0 };
+        host.stats = stats;
+        RenderStats.CountDraw(12, 3);
+        host.Run(4);
+        string report = stats.Report();
+        foreach (var part in new[] { "Frame statistics: 4 frames", "frame time: median", "p99", "fixed step:", "draw calls per frame", "triangles per frame", "bytes allocated per frame", "memory: resident" })
+            Assert.Contains(part, report);
+        var csv = new StringWriter();
+        stats.WriteFrames(csv);
+        var lines = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("frame,ms,bytes,drawCalls,triangles", lines[0].Trim());
+        Assert.Equal(5, lines.Length);
+        Assert.EndsWith(",3,12", lines[1].Trim()); // the first frame closed the counts made before it
+        Assert.EndsWith(",0,0", lines[2].Trim());
+    }
+}
