@@ -8,55 +8,22 @@ namespace corvid;
 /// A dictionary that keeps insertion order and writes itself as a flat JSON object. The entry "data" is
 /// inserted as already-written JSON; every other entry goes through the caller's format.
 /// </summary>
-public class GameDictionary<TKey, TValue> : Dictionary<TKey, TValue> where TKey : notnull
+/// <remarks>
+/// The order lives in the storage itself, so it holds whichever way an entry arrives: the indexer, <c>Add</c>,
+/// <c>TryAdd</c>, a collection initialiser or an <see cref="IDictionary{TKey,TValue}"/> reference. Removing an
+/// entry keeps the order of the others; setting an existing key keeps its place.
+/// </remarks>
+public class GameDictionary<TKey, TValue> : OrderedDictionary<TKey, TValue> where TKey : notnull
 {
-    private readonly List<TKey> order = new();
-
-    public new TValue this[TKey key]
-    {
-        get => base[key];
-        set
-        {
-            if (!ContainsKey(key)) order.Add(key);
-            base[key] = value;
-        }
-    }
-
-    public new void Add(TKey key, TValue value)
-    {
-        base.Add(key, value);
-        order.Add(key);
-    }
-
-    public new bool Remove(TKey key)
-    {
-        if (!base.Remove(key)) return false;
-        order.Remove(key);
-        return true;
-    }
-
-    public new void Clear()
-    {
-        base.Clear();
-        order.Clear();
-    }
-
-    /// <summary>Entries in insertion order.</summary>
-    public IEnumerable<KeyValuePair<TKey, TValue>> Ordered()
-    {
-        foreach (var k in order) yield return new KeyValuePair<TKey, TValue>(k, base[k]);
-    }
-
     /// <summary>This dictionary as JSON; format receives the escaped key as {0} and the escaped value as {1}.</summary>
     public string ToJson(string format) => ToJson(this, format);
 
     /// <summary>Any dictionary as JSON in its enumeration order (insertion order for a GameDictionary).</summary>
-    public static string ToJson(Dictionary<TKey, TValue> dic, string format)
+    public static string ToJson(IEnumerable<KeyValuePair<TKey, TValue>> dic, string format)
     {
-        var entries = dic is GameDictionary<TKey, TValue> gd ? gd.Ordered() : dic;
         var sb = new StringBuilder("{");
         bool first = true;
-        foreach (var kv in entries)
+        foreach (var kv in dic)
         {
             if (!first) sb.Append(',');
             first = false;
@@ -64,7 +31,7 @@ public class GameDictionary<TKey, TValue> : Dictionary<TKey, TValue> where TKey 
             if (kv.Key is string s && s == "data")
                 sb.Append('"').Append(key).Append("\":").Append(kv.Value?.ToString() ?? "null");
             else
-                sb.AppendFormat(format, key, Escape(kv.Value?.ToString() ?? ""));
+                sb.AppendFormat(System.Globalization.CultureInfo.InvariantCulture, format, key, Escape(kv.Value?.ToString() ?? ""));
         }
         return sb.Append('}').ToString();
     }
