@@ -71,6 +71,10 @@ public sealed class RaylibBackend : IBackend
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is there a display? Use --headless to run without one)");
         windowOpen = true;
+        // Raylib draws through OpenGL 3.3 core, which has instancing and float render targets.
+        SystemInfo.graphicsDeviceType = "OpenGLCore";
+        SystemInfo.supportsInstancing = true;
+        SystemInfo.supportsHdrRenderTextures = true;
         RL.SetWindowMinSize(180, 320);
         // Escape belongs to the game (back buttons), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);

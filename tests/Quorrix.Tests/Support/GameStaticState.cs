@@ -16,5 +16,11 @@ public static class GameStaticState
         global::corvid.CDData.time = 0;
         MousePickEvent.ResetState();
         TapBoost.Reset();
+        EndpointStyle.ResetInstance();
+        EndpointStyle.eventHostOverride = null;
+        Network.reachabilityOverride = null;
+        WWWHttpHelper.mUpdateList.Clear();
+        WWWHttpData.fallbackTimeOut = 10f;
+        SystemInfoUtil.ResetCache();
     }
 }
