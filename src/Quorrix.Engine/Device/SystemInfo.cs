@@ -13,6 +13,9 @@ public static class SystemInfo
     /// <summary>Preference key of the generated identifier used where the machine has no machine id.</summary>
     public const string GeneratedIdKey = "_DEVICE_UID_";
 
+    /// <summary>Where the operating system keeps its machine id, first found wins.</summary>
+    public static string[] machineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
+
     private static string? model;
     private static string? uniqueId;
 
@@ -96,8 +99,9 @@ public static class SystemInfo
 
     private static string ReadUniqueId()
     {
-        string machine = ReadFirstLine("/etc/machine-id");
-        if (machine.Length == 0) machine = ReadFirstLine("/var/lib/dbus/machine-id");
+        string machine = "";
+        foreach (var file in machineIdFiles)
+            if ((machine = ReadFirstLine(file)).Length > 0) break;
         if (machine.Length > 0)
         {
             // An application-specific id, as the machine-id documentation asks: the raw value stays private.
