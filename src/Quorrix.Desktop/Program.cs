@@ -27,6 +27,9 @@ public static class Program
         Application.productName = "Quorrix";
         if (options.seed is int seed) Random.InitState(seed);
         VersionStyle.debugRequested = options.gm;
+        LogHeader(fileLog);
+        if (options.headless && options.frames == 0 && !options.checkAssets)
+            Log.Info("Headless without --frames: running until interrupted (Ctrl+C)");
 
         if (options.checkAssets) return AssetCheck.RunCommand(Resources.root);
 
@@ -109,6 +112,14 @@ public static class Program
         {
             Log.Error($"Frame statistics not written to '{file}': {e.Message}");
         }
+    }
+
+    /// <summary>One line at the start of every run: the version, the data folder and where the log goes.</summary>
+    private static void LogHeader(FileSink? fileLog)
+    {
+        var version = VersionStyle.Instance?.FullVersion ?? "(no VersionStyle asset)";
+        var logTarget = fileLog != null ? $"log file '{fileLog.path}'" : "no log file (console only)";
+        Log.Info($"Quorrix {version}: data folder '{DataFolder.Path}', {logTarget}");
     }
 
     private static FileSink? OpenFileLog()

@@ -5,6 +5,7 @@ public static class Log
 {
     private static readonly List<ILogSink> sinks = new() { new ConsoleSink() };
     private static readonly object gate = new();
+    private static readonly HashSet<ILogSink> failedSinks = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Adds a sink; it receives every later message.</summary>
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
@@ -19,12 +20,27 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes a message at the given level to every sink.</summary>
+    /// <summary>
+    /// Writes a message at the given level to every sink. Logging never fails the caller: a sink that throws is
+    /// skipped for that message and reported once on standard error.
+    /// </summary>
     public static void Write(LogLevel level, string message)
     {
         lock (gate)
         {
-            foreach (var sink in sinks) sink.Write(level, message);
+            foreach (var sink in sinks)
+            {
+                try
+                {
+                    sink.Write(level, message);
+                }
+                catch (Exception e)
+                {
+                    if (!failedSinks.Add(sink)) continue;
+                    try { Console.Error.WriteLine($"[Error] Log sink {sink.GetType().Name} failed ({e.Message}); its messages may be missing."); }
+                    catch (IOException) { }
+                }
+            }
         }
     }
 }

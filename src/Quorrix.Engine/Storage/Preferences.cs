@@ -106,7 +106,7 @@ public static class Preferences
         lock (gate)
         {
             EnsureLoaded();
-            if (ints.TryGetValue(key, out var old) && old == value) return;
+            if (ints.TryGetValue(key, out var old) && old == value && !unsaved) return;
             ints[key] = value;
             strings.Remove(key);
             Write();
@@ -132,7 +132,7 @@ public static class Preferences
         lock (gate)
         {
             EnsureLoaded();
-            if (strings.TryGetValue(key, out var old) && old == value) return;
+            if (strings.TryGetValue(key, out var old) && old == value && !unsaved) return;
             strings[key] = value;
             ints.Remove(key);
             Write();

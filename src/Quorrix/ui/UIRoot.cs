@@ -26,6 +26,19 @@ public class UIRoot : Behaviour
     {
         Inst = this;
         DontDestroyOnLoad(sceneObject);
+        AddSaveNotice();
+    }
+
+    /// <summary>The notice shown when progress cannot be saved.</summary>
+    public SaveNotice? saveNotice { get; private set; }
+
+    private void AddSaveNotice()
+    {
+        var so = new SceneObject("SaveNotice");
+        var rt = so.AddComponent<RectTransform>();
+        rt.SetParent(transform, false);
+        rt.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        saveNotice = so.AddComponent<SaveNotice>();
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Quorrix.Desktop.Tests;
+
+/// <summary>The desktop program started headless on a data folder in a bad state.</summary>
+public sealed class StartupFaultTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "quorrix-start-" + Guid.NewGuid().ToString("N"));
+
+    public StartupFaultTests() => Directory.CreateDirectory(data);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    private static (int exitCode, string stdout, string stderr) Run(params string[] args) =>
+        DesktopProcess.Run(null, args, TimeSpan.FromMinutes(3));
+
+    [Fact]
+    public void A_full_disk_under_the_log_file_is_reported_once_and_the_run_goes_on()
+    {
+        // Every write to /dev/full fails with "no space left on device".
+        File.CreateSymbolicLink(Path.Combine(data, "quorrix.log"), "/dev/full");
+
+        var (exit, stdout, stderr) = Run("--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.True(exit == 0, stderr);
+        var logPath = Path.Combine(data, "quorrix.log");
+        Assert.Single(stderr.Split('\n'), l => l.StartsWith($"[Error] Log file '{logPath}' cannot be written (", StringComparison.Ordinal));
+        Assert.Contains("【Load Hall】", stdout);
+    }
+
+    [Fact]
+    public void Every_run_starts_with_one_header_line_naming_the_version_data_folder_and_log_file()
+    {
+        var (exit, stdout, _) = Run("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.Equal(0, exit);
+        var first = stdout.Split('\n')[0];
+        Assert.Matches(@"^\[Info\] Quorrix \d+\.\d+\.\d+: data folder '", first);
+        Assert.EndsWith($": data folder '{data}', log file '{Path.Combine(data, "quorrix.log")}'", first.TrimEnd());
+        Assert.Single(stdout.Split('\n'), l => l.Contains(": data folder '", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Headless_without_frames_says_that_it_runs_until_interrupted()
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopProcess.Assembly, "--headless", "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        _ = process.StandardError.ReadToEndAsync();
+        try
+        {
+            var found = Task.Run(() =>
+            {
+                for (string? line; (line = process.StandardOutput.ReadLine()) != null;)
+                    if (line == "[Info] Headless without --frames: running until interrupted (Ctrl+C)") return true;
+                return false;
+            });
+            var first = await Task.WhenAny(found, Task.Delay(TimeSpan.FromMinutes(2)));
+            Assert.True(first == found && await found, "no 'running until interrupted' line");
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+}
