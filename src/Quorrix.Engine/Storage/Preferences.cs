@@ -161,6 +161,27 @@ public static class Preferences
         }
     }
 
+    /// <summary>
+    /// Keeps a stored text that could not be read under a key of its own, key + ".damaged-" + UTC
+    /// yyyyMMddHHmmss (with "-2", "-3"… when taken), so that the save replacing it loses nothing;
+    /// returns that key. Part of an open <see cref="Batch"/> like any other change.
+    /// </summary>
+    public static string KeepDamaged(string key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(text);
+        lock (gate)
+        {
+            EnsureLoaded();
+            var stamp = key + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var aside = stamp;
+            for (int n = 2; ints.ContainsKey(aside) || strings.ContainsKey(aside); n++)
+                aside = stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            SetString(aside, text);
+            return aside;
+        }
+    }
+
     /// <summary>Removes the key and saves.</summary>
     public static void DeleteKey(string key)
     {

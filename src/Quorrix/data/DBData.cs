@@ -25,6 +25,12 @@ public class DBData
     public List<DBShopData> items = new();
     public DBCurIds curIds = new();
 
+    // The stored text this record replaced because it could not be read; kept aside by the first save.
+    private string? unreadableStored;
+
+    /// <summary>Prefix of the preference key under which an unreadable stored record is kept before a save replaces it.</summary>
+    public const string DamagedKeyPrefix = DB_KEY + ".damaged-";
+
     /// <summary>The cipher key text of this build.</summary>
     public static string sKEY => SaveKeyStyle.Inst.keyText;
 
@@ -34,17 +40,24 @@ public class DBData
     public static DBData Creat()
     {
         var db = new DBData();
-        var json = Decrypt(Preferences.GetString(DB_KEY, ""));
+        var stored = Preferences.GetString(DB_KEY, "");
+        var json = Decrypt(stored);
         Log.Info("[info]:" + json);
-        if (string.IsNullOrEmpty(json)) return db;
+        if (string.IsNullOrEmpty(json))
+        {
+            // Stored text that does not decipher (damaged, or written with another key) is kept for the first save.
+            if (stored.Length > 0) db.unreadableStored = stored;
+            return db;
+        }
         try
         {
             return JsonRecord.Deserialize<DBData>(json).Repaired();
         }
         catch (JsonRecordException e)
         {
-            // The stored text stays as it is until the next save replaces it.
+            // The stored text stays as it is until the next save, which first keeps it aside.
             Log.Error("no _DuiDieData_" + e.Message);
+            db.unreadableStored = stored;
             return db;
         }
     }
@@ -60,6 +73,13 @@ public class DBData
         {
             Log.Error("DBData: the player record was not saved; the previously stored record is kept");
             return;
+        }
+        using var change = Preferences.Batch();
+        if (unreadableStored != null)
+        {
+            var aside = Preferences.KeepDamaged(DB_KEY, unreadableStored);
+            Log.Warning($"DBData: the stored player record that could not be read is kept as preference '{aside}' before this save replaces it");
+            unreadableStored = null;
         }
         Preferences.SetString(DB_KEY, stored);
     }

@@ -15,6 +15,7 @@ public class LevelStyle : BaseStyle<LevelStyle>
     private int _nextIndex;
     private int _curMaxIndex = -1;
     private List<DBLevelData> _datas = new();
+    private string? damagedRecords;
 
     public int GoldNum = 1000;
     public int maxLevel = 100;
@@ -47,11 +48,13 @@ public class LevelStyle : BaseStyle<LevelStyle>
         _curIndex = _nextIndex = Preferences.GetInt(name + "_nextIndex", 0);
         var dbs = Preferences.GetString(name + "_dbs", "");
         _datas = new List<DBLevelData>();
+        damagedRecords = null;
         if (string.IsNullOrEmpty(dbs)) return;
-        try { _datas = JsonRecord.Deserialize<LevelRecords>(dbs).items; }
+        try { _datas = JsonRecord.Deserialize<LevelRecords>(dbs).items ?? new List<DBLevelData>(); }
         catch (JsonRecordException e)
         {
-            // Keep the damaged text in the store until the next win replaces it.
+            // The damaged text stays in the store; the next win keeps it aside before writing a new list.
+            damagedRecords = dbs;
             Log.Error($"LevelStyle: stored level records '{name}_dbs' are damaged ({e.Message}); starting with none");
         }
     }
@@ -100,6 +103,12 @@ public class LevelStyle : BaseStyle<LevelStyle>
         nextIndex = id + 1;
         _datas.RemoveAll(d => d.id == id);
         _datas.Add(new DBLevelData(id, star));
+        if (damagedRecords != null)
+        {
+            var aside = Preferences.KeepDamaged(name + "_dbs", damagedRecords);
+            Log.Warning($"LevelStyle: the damaged level records were kept as preference '{aside}' before this win replaces them");
+            damagedRecords = null;
+        }
         Preferences.SetString(name + "_dbs", JsonRecord.Serialize(new LevelRecords { items = _datas }));
     }
 

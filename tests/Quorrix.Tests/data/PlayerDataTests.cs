@@ -201,20 +201,46 @@ public class PlayerDataTests : EconomyTest
         Assert.Equal(780, DBData.Creat().GoldNum);
     }
 
-    [Fact]
-    public void A_damaged_save_loads_defaults_and_is_replaced_only_by_the_next_save()
+    [Theory]
+    [InlineData("damaged!")]                                         // not Base64
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]                         // Base64, not whole cipher blocks
+    public void A_damaged_save_loads_defaults_and_is_kept_aside_by_the_save_that_replaces_it(string damaged)
     {
-        Preferences.SetString(RecordKey, "damaged!");
+        Preferences.SetString(RecordKey, damaged);
 
         var db = Store();
 
         Assert.Equal(500, db.Gold);
-        Assert.Equal("damaged!", Preferences.GetString(RecordKey));
+        Assert.Equal(damaged, Preferences.GetString(RecordKey));
         db.AddGold(25, "win", false, null);
-        Assert.Equal("damaged!", Preferences.GetString(RecordKey));
+        Assert.Equal(damaged, Preferences.GetString(RecordKey));
 
+        db.Save();
         db.Save();
 
         Assert.Equal(525, DBData.Creat().GoldNum);
+        var line = Assert.Single(logged, m => m.StartsWith("DBData: the stored player record that could not be read is kept as preference '" + DBData.DamagedKeyPrefix, StringComparison.Ordinal));
+        Assert.Equal(damaged, Preferences.GetString(line.Split('\'')[1]));
+    }
+
+    [Fact]
+    public void A_record_written_with_another_save_key_is_kept_aside_not_lost()
+    {
+        new DBData { GoldNum = 4321 }.Save();
+        var written = Preferences.GetString(RecordKey);
+        Environment.SetEnvironmentVariable(SaveKeyStyle.KeyVariable, "Zz9Zz9Zz9Zz9Zz9Zz9Zz9Zz9Zz9Zz9Zz");
+        try
+        {
+            var db = Store();
+            Assert.Equal(500, db.Gold);
+            db.Save();
+        }
+        finally { Environment.SetEnvironmentVariable(SaveKeyStyle.KeyVariable, null); }
+
+        Assert.Contains(logged, m => m.StartsWith("DBData: the stored player record that could not be read is kept as preference", StringComparison.Ordinal));
+        // Back with the key it was written with, the kept text still reads as the player's record.
+        var aside = logged.First(m => m.StartsWith("DBData: the stored", StringComparison.Ordinal)).Split('\'')[1];
+        Assert.Equal(written, Preferences.GetString(aside));
+        Assert.Contains("\"GoldNum\":4321", DBData.Decrypt(Preferences.GetString(aside)));
     }
 }

@@ -84,12 +84,19 @@ public class LevelStyleTests : GameFixture
     }
 
     [Fact]
-    public void DamagedRecordsStartEmptyAndAreKeptUntilTheNextWin()
+    public void DamagedRecordsStartEmptyAndAreKeptAsideByTheNextWin()
     {
         Preferences.SetString("LevelStyle_dbs", "{not json");
         LevelStyle.Inst.Init();
         Assert.Empty(LevelStyle.Inst.datas);
         Assert.Contains(log.Messages, m => m.StartsWith("LevelStyle: stored level records 'LevelStyle_dbs' are damaged"));
         Assert.Equal("{not json", Preferences.GetString("LevelStyle_dbs"));
+
+        LevelStyle.Inst.Win(2);
+        LevelStyle.Inst.Win(3);
+
+        var line = Assert.Single(log.Messages, m => m.StartsWith("LevelStyle: the damaged level records were kept as preference 'LevelStyle_dbs.damaged-", StringComparison.Ordinal));
+        Assert.Equal("{not json", Preferences.GetString(line.Split('\'')[1]));
+        Assert.Equal(3, LevelStyle.Inst.GetLvData(0).star);
     }
 }
