@@ -84,7 +84,7 @@ public class PersistenceAcrossHostsTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_save_loads_defaults_and_stays_on_disk_until_the_next_save()
+    public void A_damaged_save_loads_defaults_and_stays_on_disk_kept_aside_by_the_next_save()
     {
         Run((db, _) =>
         {
@@ -108,6 +108,8 @@ public class PersistenceAcrossHostsTests : IDisposable
         });
 
         Run((db, _) => Assert.Equal(540, db.Gold));
-        Assert.DoesNotContain("garbled!!", File.ReadAllText(Path.Combine(folder, Preferences.FileName)));
+        // The replaced text is kept under a key of its own, once.
+        var file = File.ReadAllText(Path.Combine(folder, Preferences.FileName));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(file, "\"_DBData_\\.damaged-\\d{14}\":\"garbled!!\""));
     }
 }
