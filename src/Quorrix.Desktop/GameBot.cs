@@ -22,6 +22,12 @@ public sealed class GameBot : Behaviour
     {
         var game = GameStart.Inst;
         if (game == null || input == null) return;
+        // An advert is on screen: the bot watches it to its end (the overlay closes unattended adverts itself).
+        if (SimulatedAdOverlay.isShowing)
+        {
+            if (input.isPressed) input.Release();
+            return;
+        }
         if (game.state != seen)
         {
             seen = game.state;

@@ -19,6 +19,8 @@ public static class GameLauncher
             Log.Error("Neither 'InitLoading' nor 'Hall' can be loaded; the game cannot start");
             return false;
         }
+        // Nobody watches the adverts of the bot or of a run without a window: they play to their end on their own.
+        SimulatedAdOverlay.unattended = bot != null || Application.isHeadless;
         boot.Instantiate();
         if (bot != null) new SceneObject("Autoplay Bot").AddComponent<GameBot>().input = bot;
         return true;

@@ -62,6 +62,7 @@ public static class Program
         if (options.stats || options.statsFile != null) host.stats = new FrameStats();
         Preferences.Load(DataFolder.Path);
         AudioManager.RegisterFromResources("Audio");
+        if (!options.headless) Application.urlHandler = OpenInBrowser;
         if (options.demo != null)
         {
             var demo = DemoCatalog.Find(options.demo);
@@ -135,6 +136,21 @@ public static class Program
         {
             Log.Warning($"Log file in '{DataFolder.Path}' cannot be opened ({e.Message}); logging to the console only");
             return null;
+        }
+    }
+
+    /// <summary>Opens an address in the desktop's browser; the address is one argument, never a shell line.</summary>
+    private static void OpenInBrowser(string url)
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            System.Diagnostics.Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open '{url}' in a browser ({e.Message})");
         }
     }
 }

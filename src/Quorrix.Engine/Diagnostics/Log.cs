@@ -1,6 +1,6 @@
 namespace Quorrix.Engine;
 
-/// <summary>The engine's log: plain text messages at three levels, fanned out to the registered sinks.</summary>
+/// <summary>The engine's log: plain text messages at four levels (debug, information, warning, error), fanned out to the registered sinks.</summary>
 public static class Log
 {
     private static readonly List<ILogSink> sinks = new() { new ConsoleSink() };
@@ -16,6 +16,8 @@ public static class Log
     /// <summary>Removes every sink of the given type (for example the console sink in quiet runs).</summary>
     public static void RemoveSinks<T>() where T : ILogSink { lock (gate) sinks.RemoveAll(s => s is T); }
 
+    /// <summary>Detail for following a run; not shown on the console.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

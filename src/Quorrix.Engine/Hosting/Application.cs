@@ -29,4 +29,24 @@ public static class Application
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => quitRequested = true;
+
+    /// <summary>
+    /// Opens a web address in the system's browser or store through <see cref="urlHandler"/> (the desktop program
+    /// sets one for its window; without one the address is only logged). Only absolute http and https addresses
+    /// are opened.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"OpenURL: '{url}' is not an http(s) address; not opened");
+            return false;
+        }
+        Log.Info("OpenURL: " + uri.AbsoluteUri);
+        urlHandler?.Invoke(uri.AbsoluteUri);
+        return true;
+    }
+
+    /// <summary>What opens an address for <see cref="OpenURL"/>; none means the address is only logged.</summary>
+    public static Action<string>? urlHandler { get; set; }
 }

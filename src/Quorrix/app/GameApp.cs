@@ -48,7 +48,7 @@ public class GameApp : Behaviour
     private IEnumerator nextStartGame()
     {
         yield return new WaitForEndOfFrame();
-        SDKManager.InitSdk();
+        SDKManager.Instance.InitSdk();
         yield return new WaitForEndOfFrame();
         var style = SDKStyle.Instance;
         if (style == null)

@@ -96,7 +96,7 @@ public class GameStart : Behaviour
     private IEnumerator showAD(bool win)
     {
         yield return new WaitForSeconds(ResultAdDelay);
-        SDKManager.ShowInterstitial("GameResult");
+        SDKManager.Instance.ShowInterstitial("GameResult");
         yield return new WaitForSeconds(ResultScreenDelay);
         ui?.GameOver(win);
     }

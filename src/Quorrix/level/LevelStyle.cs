@@ -64,7 +64,7 @@ public class LevelStyle : BaseStyle<LevelStyle>
     {
         int idx = _nextIndex;
         _curIndex = idx;
-        if (idx > 4) SDKManager.InitLoadRewardAd();
+        if (idx > 4) SDKManager.Instance.InitLoadRewardAd();
         if (idx > maxLevel) idx = Random.Range((int)randomClamp.X, (int)randomClamp.Y);
         var ab = SDKStyle.Instance?.level;
         string name = "Level_" + idx + "_" + (ab?.value ?? "a");

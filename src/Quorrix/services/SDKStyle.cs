@@ -63,6 +63,9 @@ public class SDKStyle
             TimerPool.Instance.StartCoroutine(WaitForRemoteConfig());
             Remote.RemoteConfigsUpdated -= OnRemoteConfigsUpdated;
             Remote.RemoteConfigsUpdated += OnRemoteConfigsUpdated;
+            // The analytics SDK is started before this subscription; an answer that came at once (no delay, a
+            // local source) was raised before anyone listened, so it is taken now instead of being lost.
+            if (Remote.IsRemoteConfigsReady()) OnRemoteConfigsUpdated();
             return;
         }
         call?.Invoke();

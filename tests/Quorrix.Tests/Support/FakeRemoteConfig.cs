@@ -11,7 +11,8 @@ public sealed class FakeRemoteConfig : IRemoteConfig
     public bool IsRemoteConfigsReady() => ready;
     public string GetRemoteConfigValueAsString(string key, string defaultValue) => values.TryGetValue(key, out var v) ? v : defaultValue;
     public void SetCustomDimension01(string value) => dimension = value;
-    public void Start() { }
+    public int started;
+    public void Start() => started++;
 
     public void RaiseUpdate()
     {

@@ -22,5 +22,11 @@ public static class GameStaticState
         WWWHttpHelper.mUpdateList.Clear();
         WWWHttpData.fallbackTimeOut = 10f;
         SystemInfoUtil.ResetCache();
+        SDKEventManager.Reset();
+        AdPause.Reset();
+        SecondaryAdNetwork.Reset();
+        SimulatedAdOverlay.unattended = false;
+        EventLog.folder = null;
+        SystemInfo.Reset();
     }
 }

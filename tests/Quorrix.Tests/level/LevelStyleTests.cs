@@ -33,8 +33,12 @@ public class LevelStyleTests : GameFixture
     [InlineData(5, true)]
     public void RewardedAdvertsPreloadFromTheSixthLevel(int next, bool preload)
     {
+        var front = new SceneObject("SDK").AddComponent<SDKManager>();
+        front.adController!.sdk = new SimulatedAdNetwork(new AdNetworkStyle { startDelay = 0f }, 1);
+        front.InitSdk();
+        host.RunFrame(); // the mediation SDK reports its start
         Load(next);
-        Assert.Equal(preload, Logged("SDKManager: rewarded advert preloading requested"));
+        Assert.Equal(preload, front.adController.isInitLoadRewardAd);
     }
 
     [Fact]
