@@ -38,8 +38,41 @@ public class SDKStyle
     /// <summary>The remote configuration in use (the desktop one unless a test sets another).</summary>
     public static IRemoteConfig? remoteConfig;
 
-    /// <summary>The configuration asset "SDKStyle", loaded on first use.</summary>
-    public static SDKStyle? Instance => _Instance ??= Resources.Load<SDKStyle>("SDKStyle");
+    /// <summary>The configuration asset "SDKStyle", loaded on first use; its A/B records are checked (see <see cref="Repair"/>).</summary>
+    public static SDKStyle? Instance => _Instance ??= Resources.Load<SDKStyle>("SDKStyle")?.Repair();
+
+    /// <summary>
+    /// Replaces an A/B record that has no key or no usable default by the game's own (logged), and installs the
+    /// checks that keep unusable remote values out of the store.
+    /// </summary>
+    public SDKStyle Repair()
+    {
+        level = Repaired(level, "level", new ABTestData { sendDimension = true, key = "ab_level", defValue = "a" }, ABTestChecks.LevelVariant);
+        result = Repaired(result, "result", new ABTestData { key = "ab_result", defValue = "boss_eat_tree" }, ABTestChecks.Finales);
+        material = Repaired(material, "material", new ABTestData { key = "ab_material", defValue = "a" }, null);
+        return this;
+    }
+
+    private static ABTestData Repaired(ABTestData? record, string field, ABTestData builtIn, Func<string, string?>? check)
+    {
+        if (record == null || string.IsNullOrWhiteSpace(record.key))
+        {
+            Log.Error($"SDKStyle: the A/B record '{field}' has no key; using key '{builtIn.key}' with default '{builtIn.defValue}'");
+            record = builtIn;
+        }
+        else
+        {
+            var problem = string.IsNullOrEmpty(record.defValue) ? "is empty" : check?.Invoke(record.defValue);
+            // The game's own default only helps when it is usable itself.
+            if (problem != null && (check == null || check(builtIn.defValue) == null))
+            {
+                Log.Error($"SDKStyle: the default '{record.defValue}' of the A/B record '{field}' {problem}; using '{builtIn.defValue}'");
+                record.defValue = builtIn.defValue;
+            }
+        }
+        record.check = check;
+        return record;
+    }
 
     /// <summary>Forgets the loaded asset (tests, or a new host).</summary>
     public static void ResetInstance() => _Instance = null;
