@@ -22,6 +22,7 @@ public sealed class CommandLine
     public string? finaleShots { get; private set; }
     public bool stats { get; private set; }
     public string? statsFile { get; private set; }
+    public string? recordAudio { get; private set; }
 
     /// <summary>The option list printed by --help.</summary>
     public const string Usage = """
@@ -44,6 +45,7 @@ public sealed class CommandLine
           --finale-shots PREFIX  save PNGs at the finale's moments (PREFIX_<moment>.png)
           --stats             print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)
           --stats-file FILE   also write every measured frame to FILE as CSV (implies --stats)
+          --record-audio FILE mix everything the game plays into a WAV file (also without a sound card)
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message naming the bad option.</summary>
@@ -69,6 +71,7 @@ public sealed class CommandLine
                 case "--seed": o.seed = Integer(a, Value(args, ref i)); break;
                 case "--level": o.level = NonNegative(a, Value(args, ref i)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
+                case "--record-audio": o.recordAudio = Value(args, ref i); break;
                 case "--data-dir": o.dataDir = Value(args, ref i); break;
                 case "--demo": o.demo = Value(args, ref i); break;
                 case "--size": (o.width, o.height) = Size(Value(args, ref i)); break;

@@ -42,7 +42,7 @@ public static class Program
         IBackend backend;
         if (options.headless)
         {
-            var headless = new HeadlessBackend { width = options.width, height = options.height };
+            var headless = new HeadlessBackend { width = options.width, height = options.height, recordAudio = options.recordAudio };
             if (options.autoplay) bot = headless.scripted;
             backend = headless;
         }
@@ -54,6 +54,7 @@ public static class Program
                 width = options.width,
                 height = options.height,
                 fullscreen = options.fullscreen,
+                recordAudio = options.recordAudio,
                 extraInput = bot,
             });
         }

@@ -8,6 +8,19 @@ internal static class KeyMap
     /// <summary>Raylib key for each <see cref="KeyCode"/> (Null where there is none).</summary>
     public static readonly KeyboardKey[] table = Build();
 
+    /// <summary>Engine key code for a raylib key (None where there is none).</summary>
+    public static KeyCode ToKeyCode(KeyboardKey key) => reverse.GetValueOrDefault(key, KeyCode.None);
+
+    private static readonly Dictionary<KeyboardKey, KeyCode> reverse = BuildReverse();
+
+    private static Dictionary<KeyboardKey, KeyCode> BuildReverse()
+    {
+        var r = new Dictionary<KeyboardKey, KeyCode>();
+        for (int i = 1; i < table.Length; i++)
+            if (table[i] != KeyboardKey.Null) r[table[i]] = (KeyCode)i;
+        return r;
+    }
+
     private static KeyboardKey[] Build()
     {
         var t = new KeyboardKey[(int)KeyCode.Count];

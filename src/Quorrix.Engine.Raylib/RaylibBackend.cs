@@ -78,12 +78,14 @@ public sealed class RaylibBackend : IBackend
         RL.SetWindowMinSize(180, 320);
         // Escape belongs to the game (back buttons), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);
+        MouseEdgeHook.Install();
         if (options.fullscreen) { RL.ToggleBorderlessWindowed(); Screen.fullScreen = true; }
         ApplyFrameRate();
         drawers.Discover();
         sceneRenderer = new SceneRenderer(drawers);
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open ({(options.msaa ? "MSAA 4x" : "no MSAA")}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")})");
         audio = RaylibAudioDevice.Create();
+        if (options.recordAudio != null) audio = new RecordingAudioDevice(audio, options.recordAudio);
         AudioManager.device = audio;
     }
 
@@ -99,6 +101,12 @@ public sealed class RaylibBackend : IBackend
     {
         ApplyFrameRate();
         pacer.Wait(options.vsync ? 0 : Application.targetFrameRate);
+        // F11 is the desktop's full-screen key.
+        if (inputSource.fullScreenToggle)
+        {
+            inputSource.fullScreenToggle = false;
+            Screen.fullScreen = !Screen.fullScreen;
+        }
         if (Screen.fullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
         return RL.GetFrameTime();
     }

@@ -21,6 +21,9 @@ public sealed class RaylibOptions
     /// <summary>Window title; <see cref="Application.productName"/> when null.</summary>
     public string? title { get; set; }
 
+    /// <summary>When set, what the game plays is also mixed into this WAV file (written when the window closes).</summary>
+    public string? recordAudio { get; set; }
+
     /// <summary>A second input source merged into the window's (the autoplay bot), or null.</summary>
     public IInputSource? extraInput { get; set; }
 }

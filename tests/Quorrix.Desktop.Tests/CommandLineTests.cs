@@ -21,6 +21,7 @@ public class CommandLineTests
             "--headless", "--frames", "300", "--autoplay", "--screenshot", "a.png", "--data-dir", "/tmp/d",
             "--size", "720x1280", "--fullscreen", "--seed", "-4", "--level", "3", "--demo", "gallery", "--check-assets", "--gm",
             "--stats", "--stats-file", "frames.csv",
+            "--record-audio", "run.wav",
         });
         Assert.True(o.headless && o.autoplay && o.fullscreen && o.checkAssets && o.gm && o.stats);
         Assert.Equal("frames.csv", o.statsFile);
@@ -31,6 +32,7 @@ public class CommandLineTests
         Assert.Equal(-4, o.seed);
         Assert.Equal(3, o.level);
         Assert.Equal("gallery", o.demo);
+        Assert.Equal("run.wav", o.recordAudio);
     }
 
     [Theory]

@@ -21,6 +21,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         public Music music;
         public bool playing;
+        public bool paused;
     }
 
     private readonly List<SoundSlot?> sounds = new();
@@ -147,6 +148,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         Raylib_cs.Raylib.SetMusicPan(slot.music, ToRaylibPan(pan));
         Raylib_cs.Raylib.PlayMusicStream(slot.music);
         slot.playing = true;
+        slot.paused = false;
     }
 
     public void SetMusicVolume(int music, float volume, float pan)
@@ -161,9 +163,32 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (GetMusic(music) is not { } slot) return;
         Raylib_cs.Raylib.StopMusicStream(slot.music);
         slot.playing = false;
+        slot.paused = false;
     }
 
-    public bool IsMusicPlaying(int music) => GetMusic(music) is { playing: true } slot && Raylib_cs.Raylib.IsMusicStreamPlaying(slot.music);
+    public bool IsMusicPlaying(int music) => GetMusic(music) is { playing: true } slot && (slot.paused || Raylib_cs.Raylib.IsMusicStreamPlaying(slot.music));
+
+    public void SetPaused(bool pause)
+    {
+        if (disposed) return;
+        foreach (var slot in streams)
+        {
+            // Raylib reports a paused stream as not playing, so the slot keeps its own state.
+            if (slot == null || !slot.playing || slot.paused == pause) continue;
+            slot.paused = pause;
+            if (pause) Raylib_cs.Raylib.PauseMusicStream(slot.music);
+            else Raylib_cs.Raylib.ResumeMusicStream(slot.music);
+        }
+        foreach (var slot in sounds)
+        {
+            if (slot == null) continue;
+            foreach (var v in slot.voices)
+            {
+                if (pause) Raylib_cs.Raylib.PauseSound(v);
+                else Raylib_cs.Raylib.ResumeSound(v);
+            }
+        }
+    }
 
     public void Update(float deltaTime)
     {
@@ -171,7 +196,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         for (int i = 0; i < streams.Count; i++)
         {
             var slot = streams[i];
-            if (slot == null || !slot.playing) continue;
+            if (slot == null || !slot.playing || slot.paused) continue;
             Raylib_cs.Raylib.UpdateMusicStream(slot.music);
             // A stream that is not looping stops itself at its end.
             if (!Raylib_cs.Raylib.IsMusicStreamPlaying(slot.music)) slot.playing = false;

@@ -54,6 +54,12 @@ public static class AudioManager
     /// <summary>The item name of the music <see cref="PlayMusic"/> last started (null when none plays).</summary>
     public static string? currentMusic => music?.item.name;
 
+    /// <summary>True between <see cref="PauseAll"/> and <see cref="ResumeAll"/>.</summary>
+    public static bool isPaused { get; private set; }
+
+    /// <summary>Called with the item name of every play that was started (sounds, loops and music).</summary>
+    public static event Action<string>? played;
+
     /// <summary>The registered items.</summary>
     public static IReadOnlyCollection<AudioItem> registeredItems => items.Values;
 
@@ -113,6 +119,12 @@ public static class AudioManager
         items[item.name] = item;
         EnsureSystem();
     }
+
+    /// <summary>
+    /// Forgets the item: later plays of that name are unknown. A play in progress (music fading out) carries on
+    /// to its end. False when no such item was registered.
+    /// </summary>
+    public static bool UnregisterItem(string name) => items.Remove(name);
 
     /// <summary>The item of that name, or null.</summary>
     public static AudioItem? GetItem(string name) => items.GetValueOrDefault(name);
@@ -207,7 +219,14 @@ public static class AudioManager
             current.PlaySound(handle, ItemVolume(item) * gain, pitch, pan);
         }
         item.lastPlayTime = now;
+        Announce(item.name);
         return true;
+    }
+
+    private static void Announce(string name)
+    {
+        try { played?.Invoke(name); }
+        catch (Exception e) { Log.Error($"AudioManager: a play listener failed on '{name}': {e.Message}"); }
     }
 
     /// <summary>
@@ -244,6 +263,7 @@ public static class AudioManager
             voice = StartStream(item, clip, PickPitch(item), fadeIn ? 0f : 1f, positioned: false, default);
             if (voice == null) return false;
             if (fadeIn) FadeTo(voice, 1f);
+            Announce(item.name);
         }
         music = voice;
         return true;
@@ -256,6 +276,41 @@ public static class AudioManager
         if (fade && crossFade > 0f) FadeOut(music);
         else StopVoice(music);
         music = null;
+    }
+
+    /// <summary>Stops the music, fading it out over the given seconds (0 or less: at once).</summary>
+    public static void StopMusic(float fadeSeconds)
+    {
+        if (music == null) return;
+        if (fadeSeconds > 0f)
+        {
+            music.stopWhenSilent = true;
+            music.fadeTarget = 0f;
+            music.fadeRate = 1f / fadeSeconds;
+        }
+        else StopVoice(music);
+        music = null;
+    }
+
+    /// <summary>
+    /// Pauses everything that plays now (behind a pause panel or an advert); fades stand still too. Plays
+    /// started while paused are heard. Nothing happens when already paused.
+    /// </summary>
+    public static void PauseAll()
+    {
+        if (isPaused) return;
+        isPaused = true;
+        foreach (var v in voices) v.paused = true;
+        current.SetPaused(true);
+    }
+
+    /// <summary>Resumes what <see cref="PauseAll"/> paused.</summary>
+    public static void ResumeAll()
+    {
+        if (!isPaused) return;
+        isPaused = false;
+        foreach (var v in voices) v.paused = false;
+        current.SetPaused(false);
     }
 
     /// <summary>Stops every play of the item at once.</summary>
@@ -304,6 +359,8 @@ public static class AudioManager
         AddBuiltInCategories();
         warnedNames.Clear();
         listener = null;
+        isPaused = false;
+        played = null;
         crossFade = 1f;
         random = new System.Random(RandomSeed);
         lastUpdateFrame = -1;
@@ -320,6 +377,7 @@ public static class AudioManager
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
+            if (v.paused) continue; // stands still until ResumeAll
             if (v.fade != v.fadeTarget) v.fade = Mathf.MoveTowards(v.fade, v.fadeTarget, v.fadeRate * deltaTime);
             if (v.stopWhenSilent && v.fade <= 0f) { StopVoice(v); continue; }
             if (!current.IsMusicPlaying(v.handle)) { RemoveVoice(v); continue; } // a stream that ran out

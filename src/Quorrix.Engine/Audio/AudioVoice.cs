@@ -16,6 +16,9 @@ internal sealed class AudioVoice
     public float fadeTarget = 1f;
     public float fadeRate;
 
+    /// <summary>Held by <see cref="AudioManager.PauseAll"/>: its fade stands still.</summary>
+    public bool paused;
+
     /// <summary>Stop the stream once the fade reaches 0.</summary>
     public bool stopWhenSilent;
 

@@ -34,6 +34,12 @@ public interface IAudioDevice : IDisposable
 
     bool IsMusicPlaying(int music);
 
+    /// <summary>
+    /// Pauses (true) or resumes (false) everything playing now, sounds and streams; plays started while paused
+    /// are heard.
+    /// </summary>
+    void SetPaused(bool paused);
+
     /// <summary>Once a frame: feeds the playing streams.</summary>
     void Update(float deltaTime);
 }

@@ -12,6 +12,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         public required AudioClip clip;
         public required bool isMusic;
         public bool playing;
+        public bool paused;
         public bool loop;
         public float position;
         public float pitch = 1f;
@@ -69,6 +70,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     private static void Start(Channel c, float volume, float pitch, float pan, bool loop)
     {
         c.playing = true;
+        c.paused = false;
         c.position = 0f;
         c.volume = volume;
         c.pitch = pitch;
@@ -89,12 +91,21 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool IsSoundPlaying(int sound) => Get(sound, music: false)?.playing ?? false;
     public bool IsMusicPlaying(int music) => Get(music, music: true)?.playing ?? false;
 
+    /// <summary>True while the toolkit has the device paused.</summary>
+    public bool isPaused { get; private set; }
+
+    public void SetPaused(bool paused)
+    {
+        isPaused = paused;
+        foreach (var c in channels) c.paused = paused && c.playing;
+    }
+
     public void Update(float deltaTime)
     {
         for (int i = 0; i < channels.Count; i++)
         {
             var c = channels[i];
-            if (!c.playing) continue;
+            if (!c.playing || c.paused) continue;
             c.position += deltaTime * c.pitch;
             float length = c.clip.length;
             if (c.position < length) continue;

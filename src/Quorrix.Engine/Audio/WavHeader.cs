@@ -17,6 +17,8 @@ public readonly struct WavHeader
     public int blockAlign { get; init; }
     /// <summary>Bytes of sample data present in the file.</summary>
     public long dataBytes { get; init; }
+    /// <summary>Where the sample data starts in the file.</summary>
+    public long dataOffset { get; init; }
 
     /// <summary>Sample frames in the data chunk.</summary>
     public long frameCount => blockAlign > 0 ? dataBytes / blockAlign : 0;
@@ -99,7 +101,7 @@ public readonly struct WavHeader
                 header = new WavHeader
                 {
                     format = format, channels = channels, frequency = frequency, bitsPerSample = bits,
-                    blockAlign = align, dataBytes = Math.Min(size, Math.Max(0, present)),
+                    blockAlign = align, dataBytes = Math.Min(size, Math.Max(0, present)), dataOffset = stream.Position,
                 };
                 error = "";
                 return true;

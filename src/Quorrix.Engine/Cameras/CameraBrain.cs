@@ -38,6 +38,39 @@ public class CameraBrain : Behaviour
     /// <summary>The pose and lens written on the last update.</summary>
     public CameraState outputState { get; private set; }
 
+    private float shakeAmplitude, shakeDuration, shakeLeft, shakePhase;
+
+    /// <summary>
+    /// Shakes the output camera for duration seconds (unscaled time), up to amplitude units sideways and up,
+    /// fading out; a shake stronger than what is left of the running one replaces it, a weaker one is ignored.
+    /// Virtual cameras and blends are not moved: the shake is laid over the output pose only.
+    /// </summary>
+    public void Shake(float amplitude, float duration)
+    {
+        if (amplitude <= 0f || duration <= 0f) return;
+        if (amplitude < CurrentShakeAmplitude()) return;
+        shakeAmplitude = amplitude;
+        shakeDuration = shakeLeft = duration;
+    }
+
+    /// <summary>The shake's offset laid over the output pose on the last update (zero when none runs).</summary>
+    public System.Numerics.Vector3 shakeOffset { get; private set; }
+
+    private float CurrentShakeAmplitude() => shakeLeft > 0f ? shakeAmplitude * shakeLeft / shakeDuration : 0f;
+
+    private System.Numerics.Vector3 NextShake(System.Numerics.Quaternion rotation)
+    {
+        if (shakeLeft <= 0f) return System.Numerics.Vector3.Zero;
+        float dt = Time.unscaledDeltaTime;
+        shakeLeft = MathF.Max(0f, shakeLeft - dt);
+        shakePhase += dt;
+        float a = CurrentShakeAmplitude();
+        // Two incommensurate sines per axis: a jitter that does not repeat within a shake.
+        float x = MathF.Sin(shakePhase * 71f) * 0.6f + MathF.Sin(shakePhase * 113f) * 0.4f;
+        float y = MathF.Sin(shakePhase * 89f + 1.3f) * 0.6f + MathF.Sin(shakePhase * 131f) * 0.4f;
+        return System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x * a, y * a, 0f), rotation);
+    }
+
     protected override void OnEnable()
     {
         liveBrains.Add(this);
@@ -109,7 +142,8 @@ public class CameraBrain : Behaviour
         if (ActiveVirtualCamera == null) return;
         var s = ActiveBlend != null ? ActiveBlend.state : ActiveVirtualCamera.state;
         outputState = s;
-        transform.SetPositionAndRotation(s.position, s.rotation);
+        shakeOffset = NextShake(s.rotation);
+        transform.SetPositionAndRotation(s.position + shakeOffset, s.rotation);
         outputCamera ??= GetComponent<Camera>();
         if (outputCamera != null) outputCamera.fieldOfView = s.fieldOfView;
     }

@@ -5,11 +5,17 @@ namespace Quorrix.Engine;
 /// <summary>
 /// The frame's input: touch 0 from the left mouse button (began on the press frame, moved or stationary
 /// while held, ended on the release frame), mouse buttons and axes, keys and typed text.
+/// No edge is lost to a slow frame: a press and release that both fall between two frames (a quick click at a
+/// low frame rate) shows as held on this frame and released on the next, so every reader sees both edges.
 /// </summary>
 public static class Input
 {
     private static readonly InputState now = new();
     private static readonly InputState before = new();
+    private static readonly InputState raw = new();
+    // A state change owed to the next frame, per button and key (the second edge of a tap within one frame).
+    private static readonly bool[] owedButton = new bool[3];
+    private static readonly bool[] owedKey = new bool[(int)KeyCode.Count];
     private static Vector2 mouseDelta;
     private static bool hasFrame;
 
@@ -65,14 +71,41 @@ public static class Input
     internal static void BeginFrame(IInputSource source)
     {
         now.CopyTo(before);
-        source.Fill(now);
+        raw.ClearEdges();
+        source.Fill(raw);
+        raw.CopyTo(now);
+        for (int b = 0; b < now.mouseButtons.Length; b++)
+            now.mouseButtons[b] = Settle(before.mouseButtons[b], raw.mouseButtons[b], raw.mousePressed[b], raw.mouseReleased[b], ref owedButton[b]);
+        for (int k = 0; k < now.keys.Length; k++)
+            now.keys[k] = Settle(before.keys[k], raw.keys[k], raw.keyPressed[k], false, ref owedKey[k]);
         if (!hasFrame) { before.mousePosition = now.mousePosition; hasFrame = true; }
         mouseDelta = now.mousePosition - before.mousePosition;
         inputString = now.typed.Length == 0 ? "" : now.typed.ToString();
     }
 
+    /// <summary>
+    /// The held state this frame shows: the raw state, except that a press (or release) undone again before the
+    /// frame began is shown for one frame and the change back is owed to the next.
+    /// </summary>
+    internal static bool Settle(bool wasDown, bool held, bool pressed, bool released, ref bool owed)
+    {
+        if (owed)
+        {
+            owed = false;
+            bool shown = !wasDown;
+            if (shown != held) owed = true; // the button has moved on again since: show that next
+            return shown;
+        }
+        if (!wasDown && !held && pressed) { owed = true; return true; }
+        if (wasDown && held && released) { owed = true; return false; }
+        return held;
+    }
+
     internal static void Reset()
     {
+        Array.Clear(owedButton);
+        Array.Clear(owedKey);
+        new InputState().CopyTo(raw);
         new InputState().CopyTo(now);
         new InputState().CopyTo(before);
         mouseDelta = Vector2.Zero;

@@ -194,6 +194,8 @@ public class Actor : MapItemBase
                     if (!ctrDic.TryGetValue(form.name, out var cached) || !cached) cached = MakeBody(form);
                     ctr = cached;
                     ps_up?.Play();
+                    if (isChief) PublicAudioPlayer.PlaySound(add ? GameSounds.Grow : GameSounds.Shrink, false);
+                    if (add) GameFeedback.Grew(this);
                 }
             }
             if (ctr != null)

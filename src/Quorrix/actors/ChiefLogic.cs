@@ -14,6 +14,9 @@ public class ChiefLogic : ActorLogic
     /// <summary>The sideways corridor the chief is kept in.</summary>
     public const float CorridorX = 3f;
 
+    /// <summary>Units per second the chief moves sideways while a steering key (arrows, A/D) is held.</summary>
+    public const float KeySteerSpeed = 7f;
+
     /// <summary>The share of the sideways offset kept per step while centring.</summary>
     public const float CentreKeep = 0.95f;
 
@@ -28,11 +31,19 @@ public class ChiefLogic : ActorLogic
         m.Add(eActorState.Move).OnEnter(() => Body(AniName.RUN)).Calls(d => Steer(d.Machine.DeltaTime));
         m.Add(eActorState.Result);
         m.Add(eActorState.Result_Move).Calls(d => Centre(d.Machine.DeltaTime));
-        m.Add(eActorState.Barbell).Expires(1f).GoesTo(eActorState.BarbellEnd).OnEnter(() => Body(AniName.Gang1));
+        m.Add(eActorState.Barbell).Expires(1f).GoesTo(eActorState.BarbellEnd).OnEnter(() =>
+        {
+            Body(AniName.Gang1);
+            PublicAudioPlayer.PlaySound(GameSounds.Lift, false);
+        });
         m.Add(eActorState.BarbellEnd).OnEnter(() => Body(AniName.RUN)).Calls(d => actor.driver?.Move(d.Machine.DeltaTime));
         m.Add(eActorState.BarbellLose).Expires(2.5f).GoesTo(eActorState.Win).OnEnter(() => Body(AniName.Gang2));
         m.Add(eActorState.KillAtk_b).Expires(b.time).GoesTo(eActorState.KillAtk_b2)
-            .OnEnter(() => Body(AniName.Chong))
+            .OnEnter(() =>
+            {
+                Body(AniName.Chong);
+                PublicAudioPlayer.PlaySound(GameSounds.Whoosh, false);
+            })
             .Calls(d => actor.ctr?.SetSpeed(bossCurve.Evaluate(d.StateProgress)));
         m.Add(eActorState.KillAtk_b2);
         m.Add(eActorState.KillAtk_b3).Expires(0.5f).GoesTo(eActorState.Win).OnEnter(() =>
@@ -43,7 +54,12 @@ public class ChiefLogic : ActorLogic
             actor.transform.DOMoveY(0f, 0.3f);
         });
         m.Add(eActorState.Win);
-        m.Add(eActorState.Dead).OnEnter(() => Body(AniName.Die));
+        m.Add(eActorState.Dead).OnEnter(() =>
+        {
+            Body(AniName.Die);
+            PublicAudioPlayer.PlaySound(GameSounds.Die, false);
+            Vibrate.Pulse(2, 0.3f);
+        });
         fsm = m;
         m.CurrentState = eActorState.Creat;
     }
@@ -52,7 +68,8 @@ public class ChiefLogic : ActorLogic
 
     /// <summary>
     /// One running step: a held finger's movement this frame moves the chief sideways in proportion (a full
-    /// screen width is def_chief_xm units) within the corridor; the speed recovers at 1 per second; then it moves.
+    /// screen width is def_chief_xm units) within the corridor; on a keyboard the arrow keys or A/D move it at
+    /// <see cref="KeySteerSpeed"/>; the speed recovers at 1 per second; then it moves.
     /// </summary>
     private void Steer(float dt)
     {
@@ -61,6 +78,8 @@ public class ChiefLogic : ActorLogic
         float progress = MousePickEvent.dtMoveXProgress;
         if (MousePickEvent.isDowning && MathF.Abs(progress) > MinMoveProgress)
             driver.xoff = Math.Clamp(actor.transform.position.X + progress * DBStyle.Inst.def_chief_xm, -CorridorX, CorridorX);
+        float keys = Input.GetAxis("Horizontal");
+        if (keys != 0f) driver.xoff = Math.Clamp(driver.xoff + keys * KeySteerSpeed * dt, -CorridorX, CorridorX);
         driver.speedScale = Math.Clamp(driver.speedScale + dt, 0f, 1f);
         driver.Move(dt);
     }

@@ -31,6 +31,9 @@ public class MousePickEvent : Behaviour
 
     public static bool isDowning => _isDowning;
 
+    /// <summary>True when the held touch began over the interface (a button, a panel) rather than the scene.</summary>
+    public static bool downOverUI { get; private set; }
+
     /// <summary>This frame's movement while a touch is held, else zero.</summary>
     public static Vector2 dtMoveMouse => _isDowning ? _dtV : Vector2.Zero;
 
@@ -48,6 +51,7 @@ public class MousePickEvent : Behaviour
         downPos = lastPos = Vector3.Zero;
         _dtV = Vector2.Zero;
         _isDowning = false;
+        downOverUI = false;
         CurDown = null;
     }
 
@@ -89,7 +93,8 @@ public class MousePickEvent : Behaviour
         {
             _isDowning = true;
             downPos = lastPos = new Vector3(Input.mousePosition, 0f);
-            MousePick();
+            downOverUI = IsIgnoreRay();
+            if (!downOverUI) MousePick();
             _dtV = Vector2.Zero;
         }
     }

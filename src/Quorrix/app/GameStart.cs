@@ -64,6 +64,7 @@ public class GameStart : Behaviour
     public void onPathCompleted()
     {
         state = eGameState.PreFight;
+        PublicAudioPlayer.PlayMusic(GameSounds.MusicMenu);
         play_obs.Change();
         mgr?.guide?.Play();
     }
@@ -73,6 +74,7 @@ public class GameStart : Behaviour
     {
         SDKEventManager.LevelData.init(DBStyle.index);
         state = eGameState.Fighting;
+        PublicAudioPlayer.PlayMusic(GameSounds.MusicRun);
         mgr?.Play();
         ui?.OnPlay();
         play_obs.Change();
@@ -84,6 +86,7 @@ public class GameStart : Behaviour
         if (state != eGameState.Fighting) return;
         Log.Info("GameOver:" + (win ? "True" : "False"));
         state = eGameState.GameOver;
+        PublicAudioPlayer.PlaySound(win ? GameSounds.Win : GameSounds.Lose, false);
         StartCoroutine(showAD(win));
         SDKEventManager.LevelData.Send(win ? 1 : 0);
         if (!win) return;

@@ -75,6 +75,8 @@ public class CannonObj : MapItemBase
     /// <summary>One successful hit by a ball of this cannon.</summary>
     public void OnHit(Actor ac)
     {
+        PublicAudioPlayer.PlaySound(GameSounds.Explosion, false);
+        GameFeedback.Hurt(ac, 0);
         killNum++;
         if (killNum >= allKill) enabled = false;
     }

@@ -80,6 +80,7 @@ public class ItemObj : MapItemBase
             if (ac.buff == buff) ac.buffValue += 1;
             else ac.buff = buff;
             PlayBurst(buff, ac.pos);
+            PublicAudioPlayer.PlaySound(ElementSound(buff), false);
         }
 
         if (value != 0)
@@ -91,12 +92,22 @@ public class ItemObj : MapItemBase
                 ac.ChangeHp((int)Math.Clamp(v, int.MinValue, int.MaxValue), id, "*");
             }
             else ac.ChangeHp(value, id, "_");
+            PublicAudioPlayer.PlaySound(value < 0 ? GameSounds.PickupBad : type == eNumType.multiply ? GameSounds.GateMultiply : GameSounds.GateAdd, false);
+            if (value < 0) GameFeedback.Hurt(ac, 0);
             if (triggerHide) sceneObject.SetActive(false);
             if (value > 0 && effIndex >= 0) CTPool.Inst?.PlayEffect(transform.position, effIndex, 1f);
         }
 
         if (zOff > 0f) lastItem = this;
     }
+
+    private static string ElementSound(eActorBuff b) => b switch
+    {
+        eActorBuff.火焰 => "fire",
+        eActorBuff.寒冰 => "ice",
+        eActorBuff.闪电 => "lightning",
+        _ => "rock",
+    };
 
     private static void PlayBurst(eActorBuff b, System.Numerics.Vector3 at)
     {

@@ -25,6 +25,7 @@ public class TrapAreaObj : TrapBaseObj
     {
         if (!target || IsProtected(target!)) return;
         target!.ChangeHp(-value, id, "_");
+        GameFeedback.Hurt(target, value);
         var pool = CTPool.Inst;
         if (pool == null) return;
         ActorSkillEffect? eff = null;

@@ -64,6 +64,7 @@ public class TrapBaseObj : MapItemBase
     {
         if (IsProtected(ac)) return;
         ac.ChangeHp(-value, id, "_");
+        GameFeedback.Hurt(ac, value);
     }
 
     /// <summary>The periodic attack's own work; nothing in the base.</summary>

@@ -85,7 +85,12 @@ public class BossObj : MapItemBase
                 overNode.rotation = Quaternion.Identity;
                 overNode.position = Vector3.Lerp(target.pos, bodyPos, d.StateProgress);
             });
-        m.Add(eBossState.Die).OnEnter(() => ani?.Play("Hurt")).Calls(d => KnockBack(d.StateTime));
+        m.Add(eBossState.Die).OnEnter(() =>
+            {
+                ani?.Play("Hurt");
+                PublicAudioPlayer.PlaySound(GameSounds.BossHit, false);
+                Vibrate.Pulse(2, 0.3f);
+            }).Calls(d => KnockBack(d.StateTime));
         m.Add(eBossState.Win);
         fsm = m;
         m.CurrentState = eBossState.Idle;

@@ -59,6 +59,7 @@ public class NpcObj : Behaviour
         enabled = false;
         ani?.SetTrigger("Die");
         actor.ChangeHp(-1, id, "_");
+        PublicAudioPlayer.PlaySound(GameSounds.Punch, false);
         if (actor.driver != null) actor.driver.speedScale *= 0.5f;
         var own = GetComponent<Collider>();
         if (own != null) own.enabled = false;

@@ -57,6 +57,7 @@ public class Result_Eat : ResultBase
         {
             tList[eaten.value].sceneObject.SetActive(false);
             eaten.value++;
+            PublicAudioPlayer.PlaySound(GameSounds.Eat, false);
             chief.SetShowTitle(eaten.value.ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -47,7 +47,11 @@ public class Result_Tree : ResultBase
         chief.GetHud(HUDPool.PowerLabel);
         if (chief.fsm.Contains(eActorState.Result_Tree)) return;
         chief.fsm.Add(eActorState.Result_Tree).Expires(time)
-            .OnEnter(() => chief.ctr?.Switch(AniName.Pa, false))
+            .OnEnter(() =>
+            {
+                chief.ctr?.Switch(AniName.Pa, false);
+                PublicAudioPlayer.PlaySound(GameSounds.Climb, false);
+            })
             .Calls(d => ClimbStep(chief, d.StateTime))
             .OnLeave(() => chief.ctr?.Switch(AniName.Gua, false))
             .GoesTo(eActorState.Win);

@@ -35,6 +35,9 @@ public class UIHall : UIBase
     public SceneObject? flyBox;
     public UIProgressBar? flyProgress;
 
+    /// <summary>A drag on the track longer than this fraction of the screen width starts the run, as the button does.</summary>
+    public float dragStartFraction = 0.04f;
+
     /// <summary>Texts before the one-based level number.</summary>
     public string levelPrefix = "LEVEL ";
 
@@ -63,7 +66,7 @@ public class UIHall : UIBase
     protected override void Awake()
     {
         runButton?.onClick.AddListener(OnRunClicked);
-        if (coinFly != null && coins != null) coinFly.onArrive = coins.Punch;
+        if (coinFly != null && coins != null) coinFly.onArrive = OnCoinArrived;
         restartButton?.onClick.AddListener(OnRestartClicked);
     }
 
@@ -176,6 +179,7 @@ public class UIHall : UIBase
         }
         UpdateAtkBox();
         var game = GameStart.Inst;
+        if (shownState == eGameState.PreFight && WantsToRun()) OnRunClicked();
         if (shownState != eGameState.Fighting || game == null) return;
         runTime += Time.deltaTime;
         if (hint != null && hint.sceneObject.activeSelf)
@@ -216,8 +220,22 @@ public class UIHall : UIBase
         else progress.value = v;
     }
 
+    /// <summary>A drag that began on the track (not on a button) or a steering key starts the run as well.</summary>
+    private bool WantsToRun()
+    {
+        if (MousePickEvent.isDowning && !MousePickEvent.downOverUI && MousePickEvent.moveDis > dragStartFraction * Screen.width) return true;
+        return Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.D);
+    }
+
+    private void OnCoinArrived()
+    {
+        coins?.Punch();
+        PublicAudioPlayer.PlaySound(GameSounds.Coin, false);
+    }
+
     private void OnRunClicked()
     {
+        PublicAudioPlayer.PlaySound(GameSounds.Click, false);
         var game = GameStart.Inst;
         if (game == null || game.state != eGameState.PreFight) return;
         game.RunPlay();
@@ -225,6 +243,7 @@ public class UIHall : UIBase
 
     private void OnRestartClicked()
     {
+        PublicAudioPlayer.PlaySound(GameSounds.Click, false);
         var game = GameStart.Inst;
         if (game == null) return;
         game.PrePlay();

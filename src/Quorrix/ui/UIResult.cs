@@ -138,6 +138,7 @@ public class UIResult : UIBase
 
     private void OnContinue()
     {
+        PublicAudioPlayer.PlaySound(GameSounds.Click, false);
         if (!isShown) return;
         Hide();
         GameStart.Inst?.QuitFight();

@@ -10,6 +10,7 @@ public class UIRoot : Behaviour
 {
     public const string HallName = "UIHall";
     public const string ResultName = "UIResult";
+    public const string PauseName = "UIPause";
 
     public static UIRoot? Inst;
 
@@ -51,6 +52,27 @@ public class UIRoot : Behaviour
 
     /// <summary>The result screen (built on first use).</summary>
     public UIResult? result => GetScreen<UIResult>(ResultName);
+
+    /// <summary>The pause panel (built on first use).</summary>
+    public UIPause? pause => GetScreen<UIPause>(PauseName);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) TogglePause();
+    }
+
+    /// <summary>Shows the pause panel during a level (ready or running), or hides it when it is shown.</summary>
+    public void TogglePause()
+    {
+        if (IsBuilt(PauseName) && pause!.isShown)
+        {
+            pause.Hide();
+            return;
+        }
+        var game = GameStart.Inst;
+        if (game == null || (game.state != eGameState.Fighting && game.state != eGameState.PreFight)) return;
+        pause?.Show();
+    }
 
     /// <summary>True once the screen has been built.</summary>
     public bool IsBuilt(string name) => screens.TryGetValue(name, out var s) && s != null && s;

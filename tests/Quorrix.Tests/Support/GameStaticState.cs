@@ -28,5 +28,6 @@ public static class GameStaticState
         SimulatedAdOverlay.unattended = false;
         EventLog.folder = null;
         SystemInfo.Reset();
+        PublicAudioPlayer.ResetState();
     }
 }

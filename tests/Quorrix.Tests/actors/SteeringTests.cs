@@ -50,6 +50,25 @@ public class SteeringTests : ActorFixture
         Assert.Equal(expected, chief.driver!.xoff, 4);
     }
 
+    [Theory]
+    [InlineData(KeyCode.RightArrow, 1f)]
+    [InlineData(KeyCode.D, 1f)]
+    [InlineData(KeyCode.LeftArrow, -1f)]
+    [InlineData(KeyCode.A, -1f)]
+    public void AHeldSteeringKeyMovesTheChiefAtKeySpeedWithinTheCorridor(KeyCode key, float side)
+    {
+        input.KeyDown(key);
+        host.RunFrame();
+        for (int i = 0; i < 10; i++) mgr.UpdateLogic(0.02f);
+        Assert.Equal(side * ChiefLogic.KeySteerSpeed * 0.2f, chief.driver!.xoff, 3);
+        for (int i = 0; i < 100; i++) mgr.UpdateLogic(0.02f);
+        Assert.Equal(side * ChiefLogic.CorridorX, chief.driver.xoff, 3);
+        input.KeyUp(key);
+        host.RunFrame();
+        mgr.UpdateLogic(0.02f);
+        Assert.Equal(side * ChiefLogic.CorridorX, chief.driver.xoff, 3);
+    }
+
     [Fact]
     public void ATinyMovementIsIgnored()
     {

@@ -124,7 +124,12 @@ public class PlayerDataTests : EconomyTest
     [Fact]
     public void Switches_are_saved_and_reach_the_audio_player()
     {
+        assets.CopyFromRepository("PublicAudioPlayer.json").CopyFromRepository("ResLoad.json");
+        Directory.CreateDirectory(Path.Combine(assets.root, "Audio"));
+        WavSamples.Write(Path.Combine(assets.root, "Audio", "music_run.wav"), new float[44100], 1, 44100);
         var db = Store();
+        PublicAudioPlayer.PlayMusic("music_run");
+        Assert.Equal("music_run", AudioManager.currentMusic);
 
         db.isSound = false;
         db.isMusic = false;
@@ -134,7 +139,11 @@ public class PlayerDataTests : EconomyTest
         Assert.False(PublicAudioPlayer.isPlaySound);
         Assert.False(PublicAudioPlayer.isPlayMusic);
         Assert.True(AudioManager.IsCategoryMuted(AudioCategory.Sound));
-        Assert.True(AudioManager.IsCategoryMuted(AudioCategory.Music));
+        // Music off fades the track out (0.3 s) rather than muting it.
+        Assert.Null(AudioManager.currentMusic);
+        Assert.True(AudioManager.IsPlaying("music_run"));
+        host.RunSeconds(0.4f);
+        Assert.False(AudioManager.IsPlaying("music_run"));
         var stored = DBData.Creat();
         Assert.False(stored.isSound);
         Assert.False(stored.isMusic);
@@ -145,7 +154,7 @@ public class PlayerDataTests : EconomyTest
         db.isMusic = true;
 
         Assert.False(AudioManager.IsCategoryMuted(AudioCategory.Sound));
-        Assert.False(AudioManager.IsCategoryMuted(AudioCategory.Music));
+        Assert.Equal("music_run", AudioManager.currentMusic);
         Assert.True(DBData.Creat().isMusic);
     }
 

@@ -13,12 +13,26 @@ public class TapBoostTests : GameFixture
     {
         TapBoost.Show(3f);
         Assert.True(TapBoost.isOpen);
-        host.headless!.scripted.Press(new Vector2(500, 500));
-        host.Run(pressedFrames);
-        host.headless.scripted.Release();
+        if (pressedFrames > 0)
+        {
+            host.headless!.scripted.Press(new Vector2(500, 500));
+            host.Run(pressedFrames);
+            host.headless.scripted.Release();
+        }
         host.RunSeconds(3.2f);
         Assert.False(TapBoost.isOpen);
         Assert.Equal(progress, TapBoost.onClickProgress, 4);
+    }
+
+    [Fact]
+    public void ATapBetweenTwoFramesCountsAsOnePressedFrame()
+    {
+        TapBoost.Show(3f);
+        host.RunFrame();
+        float before = TapBoost.onClickProgress;
+        host.headless!.scripted.Tap(new Vector2(500, 500));
+        host.Run(3);
+        Assert.Equal(before + TapBoost.StepPerFrame, TapBoost.onClickProgress, 4);
     }
 
     [Fact]

@@ -1,0 +1,63 @@
+using Quorrix.Engine.UI;
+
+namespace Quorrix;
+
+/// <summary>
+/// The pause panel (Escape on a keyboard): the game stands still (time scale 0, sounds paused) while it is
+/// shown; "Resume" carries on, "Restart" loads the level afresh. A settings button is shown when the UI root
+/// has a settings screen to open.
+/// </summary>
+public class UIPause : UIBase
+{
+    public Button? resumeButton;
+    public Button? restartButton;
+    public Button? settingsButton;
+
+    /// <summary>The screen the settings button opens (left out while there is none).</summary>
+    public string settingsScreen = "UISettings";
+
+    private float heldTimeScale = 1f;
+    private bool pausing;
+
+    /// <summary>True while the game stands still behind the panel.</summary>
+    public bool isPausing => pausing;
+
+    protected override void Awake()
+    {
+        resumeButton?.onClick.AddListener(Hide);
+        restartButton?.onClick.AddListener(OnRestart);
+        settingsButton?.onClick.AddListener(OnSettings);
+    }
+
+    protected override void OnShow()
+    {
+        if (!pausing)
+        {
+            pausing = true;
+            heldTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+            PublicAudioPlayer.PauseAll();
+        }
+        if (settingsButton != null)
+            settingsButton.sceneObject.SetActive(Resources.Exists("UIs/" + settingsScreen));
+        PublicAudioPlayer.PlaySound(GameSounds.Click, false);
+    }
+
+    protected override void OnHide()
+    {
+        if (!pausing) return;
+        pausing = false;
+        Time.timeScale = heldTimeScale > 0f ? heldTimeScale : 1f;
+        PublicAudioPlayer.ResumeAll();
+    }
+
+    protected override void OnDestroy() => OnHide();
+
+    private void OnRestart()
+    {
+        Hide();
+        GameStart.Inst?.PrePlay();
+    }
+
+    private void OnSettings() => root?.GetScreen(settingsScreen)?.Show();
+}

@@ -1,0 +1,65 @@
+using Quorrix.Tests.Support;
+
+namespace Quorrix.Tests.ui;
+
+/// <summary>Escape pauses a level behind the pause panel; resume and restart carry on.</summary>
+public class PauseTests : GameFixture
+{
+    private GameStart Boot()
+    {
+        Resources.Load<Template>("Hall")!.Instantiate();
+        Assert.True(host.RunUntil(() => GameStart.Inst is { state: eGameState.PreFight }, 600), "the game never became ready");
+        return GameStart.Inst!;
+    }
+
+    [Fact]
+    public void EscapeStopsTheRunAndEscapeAgainResumesIt()
+    {
+        var game = Boot();
+        game.RunPlay();
+        host.Run(10);
+        var input = host.headless!.scripted;
+        input.TapKey(KeyCode.Escape);
+        host.Run(2);
+        var pause = UIRoot.Inst!.pause!;
+        Assert.True(pause.isShown);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioManager.isPaused);
+        float z = game.mgr!.chief!.transform.position.Z;
+        host.Run(30);
+        Assert.Equal(z, game.mgr.chief.transform.position.Z);
+
+        input.TapKey(KeyCode.Escape);
+        host.Run(2);
+        Assert.False(pause.isShown);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioManager.isPaused);
+        host.Run(30);
+        Assert.True(game.mgr.chief.transform.position.Z > z);
+    }
+
+    [Fact]
+    public void RestartLoadsTheLevelAfreshAndUnpauses()
+    {
+        var game = Boot();
+        game.RunPlay();
+        host.Run(10);
+        UIRoot.Inst!.TogglePause();
+        var old = game.mgr;
+        UIRoot.Inst.pause!.restartButton!.onClick.Invoke();
+        Assert.Equal(eGameState.PreFight, game.state);
+        Assert.NotSame(old, game.mgr);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(UIRoot.Inst.pause.isShown);
+    }
+
+    [Fact]
+    public void TheResultSequenceIsNotPaused()
+    {
+        var game = Boot();
+        game.RunPlay();
+        game.GameOver(true, 3);
+        UIRoot.Inst!.TogglePause();
+        Assert.False(UIRoot.Inst.IsBuilt(UIRoot.PauseName) && UIRoot.Inst.pause!.isShown);
+    }
+}
