@@ -19,8 +19,7 @@ internal static partial class GameBench
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3600;
         var (level, objects) = args.Length > 1 ? (args[1], -1) : DensestLevel();
-        var match = LevelName().Match(level);
-        if (!match.Success)
+        if (!LevelName().IsMatch(level))
         {
             Console.WriteLine($"game: '{level}' is not a level name like Level_12_a");
             return;
@@ -29,9 +28,7 @@ internal static partial class GameBench
         using var host = new EngineHost();
         Log.RemoveSinks<ConsoleSink>();
         Preferences.Load(data);
-        // The stored A/B value picks the layout variant; the progress index picks the level.
-        Preferences.SetString("ab_level", match.Groups[2].Value);
-        Preferences.SetInt("LevelStyle_nextIndex", int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        StoreStartLevel(level);
         Quorrix.Engine.Random.InitState(7);
         var stats = new FrameStats { warmUpSeconds = 0, recording = false };
         host.stats = stats;
@@ -72,8 +69,17 @@ internal static partial class GameBench
     [GeneratedRegex(@"^Level_(\d+)_([a-z]+)$")]
     private static partial Regex LevelName();
 
+    /// <summary>Stores what makes the game start at a level: its layout variant as the A/B value, its progress index.</summary>
+    internal static void StoreStartLevel(string level)
+    {
+        var match = LevelName().Match(level);
+        if (!match.Success) throw new ArgumentException($"'{level}' is not a level name like Level_12_a");
+        Preferences.SetString("ab_level", match.Groups[2].Value);
+        Preferences.SetInt("LevelStyle_nextIndex", int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The level file with the most placed objects (nested templates) under assets/Levels.</summary>
-    private static (string name, int objects) DensestLevel()
+    internal static (string name, int objects) DensestLevel()
     {
         string best = "Level_0_a";
         int most = -1;

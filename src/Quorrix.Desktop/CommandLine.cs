@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorrix.Engine.Raylib;
 
 namespace Quorrix.Desktop;
 
@@ -21,6 +22,7 @@ public sealed class CommandLine
     public bool gm { get; private set; }
     public string? finaleShots { get; private set; }
     public bool stats { get; private set; }
+    public MsaaMode msaa { get; private set; } = MsaaMode.Auto;
     public string? statsFile { get; private set; }
     public string? recordAudio { get; private set; }
 
@@ -43,6 +45,7 @@ public sealed class CommandLine
           --check-assets      load every asset strictly and exit 1 on any error
           --gm                run as a debug build (debug panel, debug coins, no ad mediation)
           --finale-shots PREFIX  save PNGs at the finale's moments (PREFIX_<moment>.png)
+          --msaa MODE         edge smoothing: auto (4x MSAA unless drawing in software), on or off
           --stats             print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)
           --stats-file FILE   also write every measured frame to FILE as CSV (implies --stats)
           --record-audio FILE mix everything the game plays into a WAV file (also without a sound card)
@@ -64,6 +67,7 @@ public sealed class CommandLine
                 case "--check-assets": o.checkAssets = true; break;
                 case "--gm": o.gm = true; break;
                 case "--stats": o.stats = true; break;
+                case "--msaa": o.msaa = Msaa(Value(args, ref i)); break;
                 case "--stats-file": o.statsFile = Value(args, ref i); break;
                 case "--showcase": o.demo = "showcase"; break;
                 case "--finale-shots": o.finaleShots = Value(args, ref i); break;
@@ -98,6 +102,14 @@ public sealed class CommandLine
         int v = Integer(option, text);
         return v >= 0 ? v : throw new FormatException($"Option '{option}' needs a number of at least 0, not '{text}'");
     }
+
+    private static MsaaMode Msaa(string text) => text.ToLowerInvariant() switch
+    {
+        "auto" => MsaaMode.Auto,
+        "on" => MsaaMode.On,
+        "off" => MsaaMode.Off,
+        _ => throw new FormatException($"Option '--msaa' needs auto, on or off, not '{text}'"),
+    };
 
     private static (int, int) Size(string text)
     {

@@ -55,12 +55,17 @@ public static class Program
                 height = options.height,
                 fullscreen = options.fullscreen,
                 recordAudio = options.recordAudio,
+                msaa = options.msaa,
                 extraInput = bot,
             });
         }
 
         using var host = new EngineHost(backend);
-        if (options.stats || options.statsFile != null) host.stats = new FrameStats();
+        if (options.stats || options.statsFile != null)
+        {
+            host.stats = new FrameStats();
+            BootClock.Attach(host);
+        }
         Preferences.Load(DataFolder.Path);
         AudioManager.RegisterFromResources("Audio");
         if (!options.headless) Application.urlHandler = OpenInBrowser;

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Quorrix.Engine.Raylib;
 
 /// <summary>
-/// The window backend: a resizable portrait window with 4× MSAA, frames timed by
+/// The window backend: a resizable portrait window with 4× MSAA where it is cheap (see <see cref="MsaaMode"/>), frames timed by
 /// <see cref="Application.targetFrameRate"/> (or vsync), window input as engine input, the 3D scene for every
 /// camera, then the overlay drawers (UI), and screenshots of the presented frame.
 /// </summary>
@@ -26,6 +26,15 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>The sound output opened at start-up (a silent device when the machine has none); null before.</summary>
     public IAudioDevice? audioDevice => audio;
+
+    private bool msaaOn;
+    private string rendererName = "";
+
+    /// <summary>True when the window was opened with 4× multisampling.</summary>
+    public bool msaaEnabled => msaaOn;
+
+    /// <summary>The OpenGL renderer's name (empty before the window opens).</summary>
+    public string renderer => rendererName;
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int drawCalls => sceneRenderer?.drawCalls ?? 0;
@@ -60,7 +69,15 @@ public sealed class RaylibBackend : IBackend
     {
         if (windowOpen) return;
         var flags = ConfigFlags.ResizableWindow;
-        if (options.msaa) flags |= ConfigFlags.Msaa4xHint;
+        string msaaWhy = options.msaa == MsaaMode.Auto ? "" : $"set {options.msaa.ToString().ToLowerInvariant()}";
+        bool software = false;
+        if (options.msaa == MsaaMode.Auto && RendererProbe.LikelySoftware(out string reason))
+        {
+            software = true;
+            msaaWhy = $"software rendering: {reason}";
+        }
+        msaaOn = options.msaa == MsaaMode.On || (options.msaa == MsaaMode.Auto && !software);
+        if (msaaOn) flags |= ConfigFlags.Msaa4xHint;
         if (options.vsync) flags |= ConfigFlags.VSyncHint;
         // Raylib carries on after a failed platform start and crashes, so refuse before asking it.
         if (!DisplayProbe.Available(out string why))
@@ -83,7 +100,11 @@ public sealed class RaylibBackend : IBackend
         ApplyFrameRate();
         drawers.Discover();
         sceneRenderer = new SceneRenderer(drawers);
-        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open ({(options.msaa ? "MSAA 4x" : "no MSAA")}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")})");
+        rendererName = RendererProbe.RendererName() ?? "unknown renderer";
+        if (options.msaa == MsaaMode.Auto && msaaOn && RendererProbe.IsSoftwareName(rendererName))
+            Log.Warning($"The renderer '{rendererName}' is a software rasteriser although the display looked hardware-backed; MSAA stays on for this run (--msaa off turns it off)");
+        string msaaText = (msaaOn ? "MSAA 4x" : "no MSAA") + (msaaWhy.Length > 0 ? $" ({msaaWhy})" : "");
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open on {rendererName} ({msaaText}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")})");
         audio = RaylibAudioDevice.Create();
         if (options.recordAudio != null) audio = new RecordingAudioDevice(audio, options.recordAudio);
         AudioManager.device = audio;

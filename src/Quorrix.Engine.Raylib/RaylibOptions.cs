@@ -12,8 +12,8 @@ public sealed class RaylibOptions
     /// <summary>Start in borderless full screen.</summary>
     public bool fullscreen { get; set; }
 
-    /// <summary>Ask for 4× multisampling.</summary>
-    public bool msaa { get; set; } = true;
+    /// <summary>4× multisampling: on, off, or on only where it is cheap (not under a software rasteriser).</summary>
+    public MsaaMode msaa { get; set; } = MsaaMode.Auto;
 
     /// <summary>Wait for the display's refresh instead of timing frames with <see cref="Application.targetFrameRate"/>.</summary>
     public bool vsync { get; set; }

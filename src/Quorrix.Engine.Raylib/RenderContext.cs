@@ -59,6 +59,10 @@ public sealed unsafe class RenderContext
         view = cam.worldToCameraMatrix;
         projection = cam.projectionMatrix;
         viewProjection = view * projection;
+        float height = cam.targetTexture?.height ?? Screen.height;
+        pixelsPerUnit = cam.orthographic
+            ? height * 0.5f / MathF.Max(cam.orthographicSize, 1e-6f)
+            : height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
         drawCalls = 0;
         transparentPass = false;
         lastLightMask = int.MinValue;
@@ -78,6 +82,7 @@ public sealed unsafe class RenderContext
     /// </summary>
     public void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, int layer = 0, MaterialPropertyBlock? block = null)
     {
+        if (mesh.lods.Count > 0) mesh = mesh.ForScreenRadius(ScreenRadius(mesh, world));
         if (!meshes.TryGet(mesh, out var gpu)) return;
         var c = block != null && block.hasColor ? block.color : material.color;
         var e = block != null && block.hasEmission ? block.emissionColor : material.emissionColor;
@@ -93,6 +98,25 @@ public sealed unsafe class RenderContext
         RL.DrawMesh(gpu, lit.material, Matrix4x4.Transpose(world));
         CountDraw(gpu.TriangleCount);
     }
+
+    /// <summary>
+    /// How many pixels the mesh's largest half-extent covers when drawn at the world matrix: its size over its depth
+    /// in front of the camera, in pixels of the target. Anything reaching the camera's plane counts as huge.
+    /// </summary>
+    public float ScreenRadius(EngineMesh mesh, in Matrix4x4 world)
+    {
+        var e = mesh.bounds.extents;
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float extent = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * scale;
+        if (camera.orthographic) return extent * pixelsPerUnit;
+        float depth = Vector3.Dot(Vector3.Transform(mesh.bounds.center, world) - cameraPosition, cameraForward);
+        return depth <= extent ? float.PositiveInfinity : extent * pixelsPerUnit / depth;
+    }
+
+    // Pixels per world unit at depth 1 (perspective) or at any depth (orthographic).
+    private float pixelsPerUnit;
 
     /// <summary>
     /// Counts a draw call of this camera and the triangles it submits, for <see cref="RenderStats"/>. Drawers that

@@ -141,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Opaque pass, collecting transparent renderers as we go.
         int transparentCount = 0;
+        fogCulls = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog && RenderSettings.fogUsesSkyColor && RenderSettings.fogDensity > 0f;
         var renderers = world.renderers;
         var planes = FrustumPlanes(context.viewProjection);
         for (int i = 0; i < renderers.Count; i++)
@@ -151,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (drawer == null) continue;
             var b = r.bounds;
             if (!Visible(planes, b)) continue;
+            if (fogCulls && HiddenByFog(r, b)) continue;
             if (r.isTransparent)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
@@ -282,7 +284,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float fade = Mathf.Lerp(1f, 0.3f, height / fadeHeight);
             radius *= Mathf.Lerp(1f, 0.7f, height / fadeHeight);
             var pos = new Vector3(centre.X, ground, centre.Z);
-            if (!Visible(planes, new Bounds(pos, new Vector3(radius * 2f, 0.1f, radius * 2f)))) continue;
+            var disc = new Bounds(pos, new Vector3(radius * 2f, 0.1f, radius * 2f));
+            if (!Visible(planes, disc)) continue;
+            if (RenderSettings.fog && RenderSettings.fogDensity * DistanceTo(disc) >= FogOpaque) continue;
             if (!any)
             {
                 any = true;
@@ -353,6 +357,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         planeStore[2] = c4 + c2; planeStore[3] = c4 - c2;
         planeStore[4] = c4 + c3; planeStore[5] = c4 - c3;
         return planeStore;
+    }
+
+    // Exponential-squared fog leaves exp(-2.7²) < 0.07 % of a surface's own colour beyond density × distance = 2.7,
+    // under a fifth of the smallest colour step: the surface is the sky's colour there and need not be drawn.
+    private const float FogOpaque = 2.7f;
+    private bool fogCulls;
+
+    /// <summary>Distance from the camera to the nearest point of a box (0 inside it).</summary>
+    private float DistanceTo(in Bounds b) =>
+        Vector3.Max(Vector3.Abs(b.center - context.cameraPosition) - b.extents, Vector3.Zero).Length();
+
+    /// <summary>
+    /// True when fog that fades into the sky hides the whole renderer. Only mesh renderers whose every material
+    /// takes fog qualify; particles, labels and sprites are drawn without fog.
+    /// </summary>
+    private bool HiddenByFog(Renderer r, in Bounds b)
+    {
+        if (RenderSettings.fogDensity * DistanceTo(b) < FogOpaque) return false;
+        var materials = r switch
+        {
+            MeshRenderer m => m.materialsView,
+            SkinnedMeshRenderer k => k.materialsView,
+            _ => default,
+        };
+        if (materials.Length == 0) return false;
+        for (int i = 0; i < materials.Length; i++)
+            if (materials[i] == null || materials[i].ignoreFog) return false;
+        return true;
     }
 
     private static bool Visible(ReadOnlySpan<Vector4> planes, Bounds b)

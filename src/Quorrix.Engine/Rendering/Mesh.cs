@@ -47,6 +47,35 @@ public sealed class Mesh
     /// <summary>The number of vertices.</summary>
     public int vertexCount => vertexArray.Length;
 
+    private MeshLod[] lodArray = Array.Empty<MeshLod>();
+
+    /// <summary>Coarser versions for small screen sizes, finest first (empty: this mesh is always drawn as it is).</summary>
+    public IReadOnlyList<MeshLod> lods => lodArray;
+
+    /// <summary>Sets the coarser versions; they are ordered finest (largest screen radius) first.</summary>
+    public void SetLods(params MeshLod[] levels)
+    {
+        var copy = (MeshLod[])(levels ?? Array.Empty<MeshLod>()).Clone();
+        Array.Sort(copy, (a, b) => b.maxScreenRadius.CompareTo(a.maxScreenRadius));
+        lodArray = copy;
+    }
+
+    /// <summary>
+    /// The mesh to draw when this one's largest half-extent covers the given number of pixels: the coarsest
+    /// version that still holds at that size, else this mesh.
+    /// </summary>
+    public Mesh ForScreenRadius(float pixels)
+    {
+        var chosen = this;
+        var levels = lodArray;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            if (!(pixels <= levels[i].maxScreenRadius)) break;
+            chosen = levels[i].mesh;
+        }
+        return chosen;
+    }
+
     /// <summary>The shared instance of a built-in shape (generated once).</summary>
     public static Mesh Primitive(PrimitiveType type)
     {
@@ -55,6 +84,9 @@ public sealed class Mesh
             if (primitives.TryGetValue(type, out var m)) return m;
             m = PrimitiveMeshes.Create(type);
             m.isPrimitive = true;
+            var lods = PrimitiveMeshes.CreateLods(type, m);
+            foreach (var lod in lods) lod.mesh.isPrimitive = true;
+            m.SetLods(lods);
             primitives[type] = m;
             return m;
         }

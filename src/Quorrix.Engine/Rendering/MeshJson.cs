@@ -35,6 +35,7 @@ public static class MeshJson
                 {
                     mesh = PrimitiveMeshes.CreateRoundedBox(size, radius, segments);
                     mesh.name = "RoundedBox";
+                    mesh.SetLods(PrimitiveMeshes.CreateRoundedBoxLods(size, radius, segments, mesh));
                     generated[key] = mesh;
                 }
                 return mesh;

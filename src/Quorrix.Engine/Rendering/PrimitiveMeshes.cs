@@ -18,6 +18,79 @@ public static class PrimitiveMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
 
+    // A circle of radius R pixels cut into N chords strays at most R·π²/(2N²) pixels from the true outline; half a
+    // pixel of that is invisible, so N chords hold up to R = (N/π)² pixels.
+    private static float RingHolds(int chords, float ringRadius, float halfExtent) =>
+        MathF.Pow(chords / MathF.PI, 2f) * (halfExtent / MathF.Max(ringRadius, 1e-6f));
+
+    /// <summary>
+    /// Coarser versions of a built-in shape with the pixel size each holds up to (see <see cref="MeshLod"/>): the
+    /// round shapes drop segments as they shrink on screen; the box, plane and quad have none.
+    /// </summary>
+    internal static MeshLod[] CreateLods(PrimitiveType type, Mesh full)
+    {
+        float ext = MaxExtent(full);
+        var list = new List<MeshLod>();
+        switch (type)
+        {
+            case PrimitiveType.Sphere:
+                foreach (int n in new[] { 24, 16, 12, 8 })
+                    list.Add(new MeshLod(Named(CreateSphere(0.5f, n, Math.Max(4, n * 20 / 32)), full), RingHolds(n, 0.5f, ext)));
+                break;
+            case PrimitiveType.Capsule:
+                foreach (int n in new[] { 24, 16, 12, 8 })
+                    list.Add(new MeshLod(Named(CreateCapsule(0.5f, 2f, n, Math.Max(4, n * 20 / 32)), full), RingHolds(n, 0.5f, ext)));
+                break;
+            case PrimitiveType.Cylinder:
+                foreach (int n in new[] { 24, 16, 12, 8 })
+                    list.Add(new MeshLod(Named(CreateCylinder(0.5f, 2f, n), full), RingHolds(n, 0.5f, ext)));
+                break;
+            case PrimitiveType.Cone:
+                foreach (int n in new[] { 24, 16, 12, 8 })
+                    list.Add(new MeshLod(Named(CreateCone(0.5f, 1f, n), full), RingHolds(n, 0.5f, ext)));
+                break;
+            case PrimitiveType.Torus:
+                foreach (var (segments, sides) in new[] { (30, 12), (20, 8), (12, 6) })
+                    list.Add(new MeshLod(Named(CreateTorus(0.5f, 0.15f, segments, sides), full),
+                        MathF.Min(RingHolds(segments, 0.65f, ext), RingHolds(sides, 0.15f, ext))));
+                break;
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Coarser versions of a rounded box made with the given corner segments. Each face's patch bends its share of
+    /// a bevel through segments steps, so a 90° bevel is cut into 2·segments chords, and the bevel's radius is what
+    /// must stay true on screen. A box without bevels is the same at one segment.
+    /// </summary>
+    public static MeshLod[] CreateRoundedBoxLods(Vector3 size, float cornerRadius, int cornerSegments, Mesh full)
+    {
+        var list = new List<MeshLod>();
+        float ext = MaxExtent(full);
+        float r = MathF.Max(0f, MathF.Min(cornerRadius, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f));
+        for (int seg = Math.Max(1, cornerSegments) - 1; seg >= 1; seg--)
+        {
+            // A quarter circle in m chords strays r·π²/(32m²); half a pixel of that holds up to r = 16·(m/π)² pixels.
+            float holds = r <= 0f ? float.PositiveInfinity : 16f * MathF.Pow(2 * seg / MathF.PI, 2f) * (ext / r);
+            var mesh = CreateRoundedBox(size, cornerRadius, seg);
+            mesh.name = full.name;
+            list.Add(new MeshLod(mesh, holds));
+        }
+        return list.ToArray();
+    }
+
+    private static float MaxExtent(Mesh m)
+    {
+        var e = m.bounds.extents;
+        return MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+    }
+
+    private static Mesh Named(Mesh lod, Mesh full)
+    {
+        lod.name = full.name;
+        return lod;
+    }
+
     /// <summary>A box of the given size centred on the origin, 4 vertices per face.</summary>
     public static Mesh CreateBox(Vector3 size)
     {
