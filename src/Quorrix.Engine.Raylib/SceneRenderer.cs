@@ -12,7 +12,8 @@ namespace Quorrix.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private struct TransparentItem
+    // A renderer queued for drawing: its drawer, sorting order and squared distance to the camera.
+    private struct DrawItem
     {
         public Renderer renderer;
         public IRendererDrawer drawer;
@@ -20,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float distance;
     }
 
-    private static int BackToFront(TransparentItem a, TransparentItem b)
+    private static int BackToFront(DrawItem a, DrawItem b)
     {
         if (a.order != b.order) return a.order.CompareTo(b.order);
         return b.distance.CompareTo(a.distance);
@@ -33,9 +34,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderTextureTargets targets = new();
     private readonly RenderContext context;
     private readonly List<Camera> cameraOrder = new();
-    private TransparentItem[] transparent = new TransparentItem[64];
+    private DrawItem[] transparent = new DrawItem[64];
+    private DrawItem[] opaqueMeshes = new DrawItem[256];
+    private DrawItem[] opaqueOthers = new DrawItem[64];
+    private readonly Comparison<DrawItem> frontToBack = (a, b) => a.distance.CompareTo(b.distance);
     // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
-    private readonly Comparison<TransparentItem> backToFront = BackToFront;
+    private readonly Comparison<DrawItem> backToFront = BackToFront;
     private readonly Shader skyShader;
     private readonly Raylib_cs.Material skyMaterial;
     private readonly int skyTop, skyBottom, skySharpness, sunDir, sunColor;
@@ -137,10 +141,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         context.Begin(cam, world);
         BeginCamera(cam);
 
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky();
-
-        // Opaque pass, collecting transparent renderers as we go.
-        int transparentCount = 0;
+        // Opaque pass, collecting transparent renderers as we go. Plain meshes draw first, nearest first, so hidden
+        // pixels fail the depth test before they are shaded; then the sky fills what they left; then the other
+        // opaque drawers (which may blend without writing depth, as a body's shell does) in scene order.
+        int transparentCount = 0, meshCount = 0, otherCount = 0;
         fogCulls = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog && RenderSettings.fogUsesSkyColor && RenderSettings.fogDensity > 0f;
         var renderers = world.renderers;
         var planes = FrustumPlanes(context.viewProjection);
@@ -156,7 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.isTransparent)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new TransparentItem
+                transparent[transparentCount++] = new DrawItem
                 {
                     renderer = r,
                     drawer = drawer,
@@ -165,7 +169,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 };
                 continue;
             }
-            DrawGuarded(drawer, r);
+            var item = new DrawItem
+            {
+                renderer = r,
+                drawer = drawer,
+                distance = Vector3.DistanceSquared(b.center, context.cameraPosition),
+            };
+            if (drawer is MeshRendererDrawer)
+            {
+                if (meshCount == opaqueMeshes.Length) Array.Resize(ref opaqueMeshes, opaqueMeshes.Length * 2);
+                opaqueMeshes[meshCount++] = item;
+            }
+            else
+            {
+                if (otherCount == opaqueOthers.Length) Array.Resize(ref opaqueOthers, opaqueOthers.Length * 2);
+                opaqueOthers[otherCount++] = item;
+            }
+        }
+        opaqueMeshes.AsSpan(0, meshCount).Sort(frontToBack);
+        for (int i = 0; i < meshCount; i++)
+        {
+            DrawGuarded(opaqueMeshes[i].drawer, opaqueMeshes[i].renderer);
+            opaqueMeshes[i] = default;
+        }
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky();
+        for (int i = 0; i < otherCount; i++)
+        {
+            DrawGuarded(opaqueOthers[i].drawer, opaqueOthers[i].renderer);
+            opaqueOthers[i] = default;
         }
 
         DrawBlobShadows(cam, renderers, planes);
@@ -256,11 +287,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(skyShader, sunDir, dir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(skyShader, sunColor, RenderContext.Rgb(sc), ShaderUniformDataType.Vec3);
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        context.SetCulling(false);
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(context.cameraPosition);
         RL.DrawMesh(gpu, skyMaterial, Matrix4x4.Transpose(model));
         context.CountDraw(gpu.TriangleCount);
-        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 

@@ -145,7 +145,8 @@ internal static class ShaderSources
         void main()
         {
             skyDir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane (depth 1): drawn after the opaque meshes, the sky shades only the pixels they left.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

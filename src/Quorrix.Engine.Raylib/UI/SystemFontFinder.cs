@@ -14,8 +14,85 @@ public static class SystemFontFinder
         "/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts", "C:\\Windows\\Fonts",
     };
 
-    /// <summary>The regular or bold face's file, or null.</summary>
+    /// <summary>The file in the data folder that remembers the faces found, so later starts spawn no fontconfig process.</summary>
+    public static string cacheFile => Path.Combine(DataFolder.Path, "fonts.cache");
+
+    private static readonly Dictionary<bool, string> found = new();
+
+    /// <summary>Forgets the faces found in this process (the cache file stays).</summary>
+    public static void ResetCache()
+    {
+        lock (found) found.Clear();
+    }
+
+    /// <summary>
+    /// The regular or bold face's file, or null. The answer is kept for the process and in <see cref="cacheFile"/>;
+    /// a cached file that has gone is looked for again.
+    /// </summary>
     public static string? Find(bool bold)
+    {
+        lock (found)
+        {
+            if (found.TryGetValue(bold, out var known) && File.Exists(known)) return known;
+            var cached = ReadCache(bold);
+            if (cached != null)
+            {
+                found[bold] = cached;
+                return cached;
+            }
+            var file = Search(bold);
+            if (file != null)
+            {
+                found[bold] = file;
+                WriteCache(bold, file);
+            }
+            return file;
+        }
+    }
+
+    private static string Key(bool bold) => bold ? "bold" : "regular";
+
+    private static string? ReadCache(bool bold)
+    {
+        try
+        {
+            if (!File.Exists(cacheFile)) return null;
+            foreach (var line in File.ReadLines(cacheFile))
+            {
+                int tab = line.IndexOf('\t');
+                if (tab <= 0 || line[..tab] != Key(bold)) continue;
+                var path = line[(tab + 1)..];
+                return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? path : null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font cache '{cacheFile}' cannot be read ({e.Message}); looking for the fonts again");
+        }
+        return null;
+    }
+
+    private static void WriteCache(bool bold, string file)
+    {
+        try
+        {
+            var lines = new List<string>();
+            if (File.Exists(cacheFile))
+                foreach (var line in File.ReadLines(cacheFile))
+                    if (!line.StartsWith(Key(bold) + "\t", StringComparison.Ordinal) && line.Contains('\t')) lines.Add(line);
+            lines.Add(Key(bold) + "\t" + file);
+            Directory.CreateDirectory(DataFolder.Path);
+            var temp = cacheFile + ".tmp";
+            File.WriteAllLines(temp, lines);
+            File.Move(temp, cacheFile, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font cache '{cacheFile}' cannot be written ({e.Message}); the fonts are looked for again on the next start");
+        }
+    }
+
+    private static string? Search(bool bold)
     {
         var fromConfig = FontConfig(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
         if (fromConfig != null && IsWanted(fromConfig, bold)) return fromConfig;
