@@ -11,6 +11,7 @@ public class CommandLineTests
         Assert.False(o.headless || o.autoplay || o.fullscreen || o.help || o.checkAssets || o.gm || o.stats);
         Assert.Null(o.screenshot);
         Assert.Null(o.seed);
+        Assert.Equal(Quorrix.Engine.Raylib.MsaaMode.Auto, o.msaa);
     }
 
     [Fact]
@@ -20,9 +21,10 @@ public class CommandLineTests
         {
             "--headless", "--frames", "300", "--autoplay", "--screenshot", "a.png", "--data-dir", "/tmp/d",
             "--size", "720x1280", "--fullscreen", "--seed", "-4", "--level", "3", "--demo", "gallery", "--check-assets", "--gm",
-            "--stats", "--stats-file", "frames.csv",
+            "--stats", "--stats-file", "frames.csv", "--msaa", "off",
             "--record-audio", "run.wav",
         });
+        Assert.Equal(Quorrix.Engine.Raylib.MsaaMode.Off, o.msaa);
         Assert.True(o.headless && o.autoplay && o.fullscreen && o.checkAssets && o.gm && o.stats);
         Assert.Equal("frames.csv", o.statsFile);
         Assert.Equal(300, o.frames);
@@ -37,6 +39,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown option '--bogus' (see --help)")]
+    [InlineData(new[] { "--msaa", "8x" }, "Option '--msaa' needs auto, on or off, not '8x'")]
     [InlineData(new[] { "--frames" }, "Option '--frames' needs a value")]
     [InlineData(new[] { "--frames", "--headless" }, "Option '--frames' needs a value")]
     [InlineData(new[] { "--frames", "ten" }, "Option '--frames' needs a whole number, not 'ten'")]

@@ -35,11 +35,11 @@ public static class PrimitiveMeshes
         {
             case PrimitiveType.Sphere:
                 foreach (int n in new[] { 24, 16, 12, 8 })
-                    list.Add(new MeshLod(Named(CreateSphere(0.5f, n, Math.Max(4, n * 20 / 32)), full), RingHolds(n, 0.5f, ext)));
+                    list.Add(new MeshLod(Named(CreateSphere(0.5f, n, Stacks(n)), full), RingHolds(n, 0.5f, ext)));
                 break;
             case PrimitiveType.Capsule:
                 foreach (int n in new[] { 24, 16, 12, 8 })
-                    list.Add(new MeshLod(Named(CreateCapsule(0.5f, 2f, n, Math.Max(4, n * 20 / 32)), full), RingHolds(n, 0.5f, ext)));
+                    list.Add(new MeshLod(Named(CreateCapsule(0.5f, 2f, n, Stacks(n)), full), RingHolds(n, 0.5f, ext)));
                 break;
             case PrimitiveType.Cylinder:
                 foreach (int n in new[] { 24, 16, 12, 8 })
@@ -50,7 +50,7 @@ public static class PrimitiveMeshes
                     list.Add(new MeshLod(Named(CreateCone(0.5f, 1f, n), full), RingHolds(n, 0.5f, ext)));
                 break;
             case PrimitiveType.Torus:
-                foreach (var (segments, sides) in new[] { (30, 12), (20, 8), (12, 6) })
+                foreach (var (segments, sides) in new[] { (28, 12), (20, 8), (12, 8) })
                     list.Add(new MeshLod(Named(CreateTorus(0.5f, 0.15f, segments, sides), full),
                         MathF.Min(RingHolds(segments, 0.65f, ext), RingHolds(sides, 0.15f, ext))));
                 break;
@@ -78,6 +78,9 @@ public static class PrimitiveMeshes
         }
         return list.ToArray();
     }
+
+    // Stacks in the built-in shapes' proportion (20 to 32 slices), kept even so a ring lies on the equator.
+    private static int Stacks(int slices) => Math.Max(4, (slices * 20 / 32 + 1) / 2 * 2);
 
     private static float MaxExtent(Mesh m)
     {
