@@ -40,7 +40,7 @@ public sealed class CommandLine
           --fullscreen        full-screen window
           --seed N            seed the random source so runs repeat
           --level N           start at that level progress index
-          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui, fx, sim, screens, screens-fail, boot, showcase, growth, clips)
+          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui, fx, sim, screens, screens-fail, screens-reward, screens-gift, boot, showcase, growth, clips)
           --showcase          show every hero's body forms side by side (the same as --demo showcase)
           --check-assets      load every asset strictly and exit 1 on any error
           --gm                run as a debug build (debug panel, debug coins, no ad mediation)

@@ -8,5 +8,6 @@ public static class SpriteCatalog
             .Concat(ItemSprites.All())
             .Concat(WheelSprites.All())
             .Concat(IconSprites.All())
-            .Concat(EffectSprites.All());
+            .Concat(EffectSprites.All())
+            .Concat(SkiaSprites.All());
 }

@@ -10,7 +10,7 @@ namespace Quorrix.Desktop.Demos;
 public sealed class ScreensDemoStep : Behaviour
 {
     /// <summary>What the demo shows.</summary>
-    public enum Mode { Win, Lose, Boot }
+    public enum Mode { Win, Lose, Boot, Reward, Gift }
 
     public Mode mode { get; set; }
     public Transform? chief { get; set; }
@@ -48,6 +48,9 @@ public sealed class ScreensDemoStep : Behaviour
         game.ui = ui;
         ui?.OnEnterGame();
         game.play_obs.Change();
+        // The power number over the stand-in chief, as a level shows it.
+        level.chief?.Init(12);
+        level.chief?.GetHud(HUDPool.PowerLabel);
     }
 
     protected override void Update()
@@ -68,6 +71,9 @@ public sealed class ScreensDemoStep : Behaviour
             chief.position = new Vector3(MathF.Sin(time * 1.7f) * 1.6f, p.Y, p.Z + 18f * Time.deltaTime);
             if (cameraRig != null) cameraRig.position = new Vector3(0, 7f, chief.position.Z - 8f);
         }
+        // Two power changes during the run: a gain and a loss, so the label's reactions show.
+        if (frame == RunAt + 60) game.mgr?.chief?.ChangeHp(10, 1, "_");
+        if (frame == RunAt + 120) game.mgr?.chief?.ChangeHp(-4, 2, "_");
         if (!paid && frame >= WinAt)
         {
             paid = true;
@@ -79,7 +85,21 @@ public sealed class ScreensDemoStep : Behaviour
             over = true;
             game.state = eGameState.GameOver;
             game.play_obs.Change();
-            game.ui?.GameOver(mode == Mode.Win);
+            var ui = game.ui;
+            switch (mode)
+            {
+                case Mode.Reward:
+                    var items = ShopDataStyle.Inst.items;
+                    var offer = ShopDataStyle.Inst.getRewardShopData() ?? (items.Count > 0 ? items[^1] : null);
+                    if (offer != null) ui?.UIRewardAD?.Show(offer);
+                    break;
+                case Mode.Gift:
+                    ui?.GiftBox?.Show(50);
+                    break;
+                default:
+                    ui?.GameOver(mode == Mode.Win);
+                    break;
+            }
         }
     }
 }

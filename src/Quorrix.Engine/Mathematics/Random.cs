@@ -30,6 +30,18 @@ public static class Random
         }
     }
 
+    /// <summary>A rotation drawn uniformly from all rotations.</summary>
+    public static System.Numerics.Quaternion rotationUniform
+    {
+        get
+        {
+            // Shoemake's method: three uniform numbers give a uniformly distributed unit quaternion.
+            float u1 = value, u2 = value * MathF.Tau, u3 = value * MathF.Tau;
+            float a = MathF.Sqrt(1f - u1), b = MathF.Sqrt(u1);
+            return new System.Numerics.Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
+        }
+    }
+
     /// <summary>A point on the unit sphere's surface.</summary>
     public static System.Numerics.Vector3 onUnitSphere
     {

@@ -109,7 +109,7 @@ public class GameStart : Behaviour
     {
         PrePlay();
         var reward = ShopDataStyle.Inst.getRewardShopData();
-        if (reward != null) ui?.ShowRewardAD(reward);
+        if (reward != null) ui?.UIRewardAD?.Show(reward);
     }
 
     public void Pause()

@@ -7,7 +7,7 @@ namespace Quorrix;
 /// shown; "Resume" carries on, "Restart" loads the level afresh. A settings button is shown when the UI root
 /// has a settings screen to open.
 /// </summary>
-public class UIPause : UIBase
+public class UIPause : IUIObject
 {
     public Button? resumeButton;
     public Button? restartButton;
@@ -22,14 +22,14 @@ public class UIPause : UIBase
     /// <summary>True while the game stands still behind the panel.</summary>
     public bool isPausing => pausing;
 
-    protected override void Awake()
+    public override void OnClick(Button btn)
     {
-        resumeButton?.onClick.AddListener(Hide);
-        restartButton?.onClick.AddListener(OnRestart);
-        settingsButton?.onClick.AddListener(OnSettings);
+        if (btn == resumeButton) Close();
+        else if (btn == restartButton) OnRestart();
+        else if (btn == settingsButton) OnSettings();
     }
 
-    protected override void OnShow()
+    public override void OnShow()
     {
         if (!pausing)
         {
@@ -40,10 +40,9 @@ public class UIPause : UIBase
         }
         if (settingsButton != null)
             settingsButton.sceneObject.SetActive(Resources.Exists("UIs/" + settingsScreen));
-        PublicAudioPlayer.PlaySound(GameSounds.Click, false);
     }
 
-    protected override void OnHide()
+    public override void OnClose()
     {
         if (!pausing) return;
         pausing = false;
@@ -51,13 +50,13 @@ public class UIPause : UIBase
         PublicAudioPlayer.ResumeAll();
     }
 
-    protected override void OnDestroy() => OnHide();
+    protected override void OnDestroy() => OnClose();
 
     private void OnRestart()
     {
-        Hide();
+        Close();
         GameStart.Inst?.PrePlay();
     }
 
-    private void OnSettings() => root?.GetScreen(settingsScreen)?.Show();
+    private void OnSettings() => UIRoot.Inst?.GetUI<IUIView>(settingsScreen)?.Show(null);
 }

@@ -6,72 +6,79 @@ using Quorrix.Engine.UI;
 namespace Quorrix;
 
 /// <summary>
-/// The result of a run: a dimmed backdrop and a panel that pops in with the title, three stars and the coin
-/// reward for a win (with confetti), or the failed title for a loss, and a CONTINUE button that hides the screen
-/// and prepares the level again. It also hides itself when the game leaves the result some other way (a new
-/// level prepared by code), so it never covers the next run.
+/// The result of a run. On a win it pays the level's coins as it opens, shows the stars and a swinging needle
+/// that picks a multiplier, and offers the coins once more times the multiplier for watching a video (or a
+/// plain "no thanks"); on a loss it offers a retry. Closing it prepares the next level and saves the player data.
 /// </summary>
-public class UIResult : UIBase
+public class UIResult : IUIObject
 {
-    public CanvasGroup? backdrop;
-    public RectTransform? panel;
-    public Text? title;
-    public Image? header;
-    public Text? message;
+    public Image? bg0;
+    public SceneObject? loseGo;
+
+    /// <summary>The win banner.</summary>
+    public Image? win;
+
+    /// <summary>The loss banner.</summary>
+    public Image? fail;
+
+    public Text? tfTitle;
+    public Text? tfGold;
+    public UISliderRotate? slider;
+    public Text? tf_reward;
+    public Button? btn_reward;
+    public Button? btnRetry;
+
+    /// <summary>What only a win shows (the reward row, the needle, the video button and "no thanks").</summary>
+    public SceneObject? winBox;
+
+    /// <summary>The stars, full on a win and empty on a loss, popping in one after another.</summary>
     public List<Image> stars = new();
     public Sprite? starFull;
     public Sprite? starEmpty;
-    public SceneObject? reward;
-    public Text? rewardText;
-    public Button? continueButton;
+    public SceneObject? glow;
     public UIConfetti? confetti;
 
-    /// <summary>Shown behind the stars for a win.</summary>
-    public SceneObject? glow;
-
-    public string winTitle = "LEVEL COMPLETE!";
-    public string loseTitle = "LEVEL FAILED";
-    public string winMessage = "Great run!";
-    public string loseMessage = "So close! Try again.";
-    public Color winHeader = new(0.30f, 0.78f, 0.30f);
-    public Color loseHeader = new(0.92f, 0.30f, 0.33f);
-
-    /// <summary>How far the message moves down for a loss, into the place of the missing reward.</summary>
-    public float loseMessageDrop = 70f;
-
-    /// <summary>Seconds the panel takes to pop in.</summary>
-    public float popDuration = 0.42f;
-
-    /// <summary>The result last opened.</summary>
-    public bool win { get; private set; }
-
-    private float messageY;
     private readonly AcHandler stateHandler;
-    private GameStart? boundGame;
 
-    public UIResult() => stateHandler = OnGameStateChanged;
+    public UIResult() => stateHandler = OnGameState;
 
-    protected override void Awake()
+    /// <summary>The result shown: true for a win.</summary>
+    public bool isWin => param is bool b && b;
+
+    /// <summary>The level's coins (the level manager's gold), 0 without a level.</summary>
+    public static int LevelGold => GameStart.Inst?.mgr?.gold ?? 0;
+
+    public override void OnShow()
     {
-        continueButton?.onClick.AddListener(OnContinue);
-        if (message != null) messageY = message.rectTransform.anchoredPosition.Y;
+        bool won = isWin;
+        SetActive(bg0, false);
+        SetActive(loseGo, !won);
+        SetActive(fail, !won);
+        SetActive(win, won);
+        SetActive(winBox, won);
+        SetActive(btnRetry, !won);
+        if (Close_btn != null) Close_btn.sceneObject.SetActive(won);
+        if (tfTitle != null) tfTitle.text = DBStyle.showLevel;
+        if (tfGold != null) tfGold.text = LevelGold.ToString(CultureInfo.InvariantCulture);
+        if (slider != null) slider.enabled = true;
+        if (btn_reward != null) btn_reward.interactable = true;
+        PlayStars(won);
+        // The screen leaves when the game does (a new level prepared by someone else).
+        var game = GameStart.Inst;
+        if (game != null) AddObserver(game.play_obs, stateHandler, false);
+        showAll();
     }
 
-    /// <summary>Shows the result of the run.</summary>
-    public void Open(bool won)
+    /// <summary>The final state: the backdrop shown, the intro hidden, and on a win the level's coins paid.</summary>
+    public void showAll()
     {
-        win = won;
-        Show();
-        if (title != null) title.text = won ? winTitle : loseTitle;
-        if (message != null)
-        {
-            message.text = won ? winMessage : loseMessage;
-            var at = message.rectTransform.anchoredPosition;
-            message.rectTransform.anchoredPosition = new Vector2(at.X, won ? messageY : messageY - loseMessageDrop);
-        }
-        if (header != null) header.color = won ? winHeader : loseHeader;
-        if (reward != null) reward.SetActive(won);
-        if (rewardText != null) rewardText.text = "+" + LevelStyle.Inst.GoldNum.ToString(CultureInfo.InvariantCulture);
+        SetActive(bg0, true);
+        SetActive(loseGo, false);
+        if (win != null && win.sceneObject.activeSelf) DBStyle.Inst.AddGold(LevelGold, "win", true, tfGold != null ? tfGold.transform : null);
+    }
+
+    private void PlayStars(bool won)
+    {
         if (glow != null) glow.SetActive(won);
         for (int i = 0; i < stars.Count; i++)
         {
@@ -82,19 +89,7 @@ public class UIResult : UIBase
             var t = s.transform;
             t.DOKill();
             t.localScale = new Vector3(0.01f, 0.01f, 1f);
-            t.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(popDuration * 0.6f + 0.14f * i).SetUpdate(true);
-        }
-        if (panel != null)
-        {
-            panel.DOKill();
-            panel.localScale = new Vector3(0.55f, 0.55f, 1f);
-            panel.DOScale(1f, popDuration).SetEase(Ease.OutBack).SetUpdate(true);
-        }
-        if (backdrop != null)
-        {
-            var group = backdrop;
-            group.alpha = 0f;
-            Tween.To(() => group.alpha, a => group.alpha = a, 1f, 0.25f).SetTarget(group).SetUpdate(true);
+            t.DOScale(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.22f + 0.14f * i).SetUpdate(true);
         }
         if (confetti != null)
         {
@@ -103,44 +98,61 @@ public class UIResult : UIBase
         }
     }
 
-    protected override void OnShow()
+    protected override void Update()
+    {
+        if (slider != null && slider.isActiveAndEnabled && tf_reward != null)
+            tf_reward.text = "X" + slider.GetValue().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void OnClick(Button btn)
+    {
+        if (btn == btnRetry) Close();
+        else if (btn == btn_reward)
+        {
+            if (slider != null) slider.enabled = false;
+            RewardVideo.Show(onReward, "GameWin");
+        }
+    }
+
+    /// <summary>The video ended: earned (b) pays the level's coins times the multiplier; the screen closes either way.</summary>
+    public void onReward(bool b)
+    {
+        if (b)
+        {
+            int mult = slider != null ? slider.GetValue() : 1;
+            DBStyle.Inst.AddGold(LevelGold * mult, "win_reward", true, tfGold != null ? tfGold.transform : null);
+        }
+        if (isShown) Close();
+    }
+
+    public override void OnClose()
+    {
+        // Leave the state observer first: preparing the next level must not count as "the game moved on".
+        var game = GameStart.Inst;
+        if (game != null) RemoveObserver(game.play_obs, stateHandler);
+        confetti?.Stop();
+        game?.QuitFight();
+        DBStyle.Inst.Save();
+    }
+
+    private void OnGameState()
     {
         var game = GameStart.Inst;
-        if (ReferenceEquals(game, boundGame)) return;
-        Unbind();
-        if (game == null || !game) return;
-        boundGame = game;
-        game.play_obs.AddObserver(stateHandler, false);
-    }
-
-    private void OnGameStateChanged()
-    {
-        var game = boundGame;
-        if (game != null && game.state != eGameState.GameOver) Hide();
-    }
-
-    private void Unbind()
-    {
-        boundGame?.play_obs.RemoveObserver(stateHandler);
-        boundGame = null;
-    }
-
-    protected override void OnDestroy() => Unbind();
-
-    protected override void OnHide()
-    {
-        Unbind();
-        if (panel != null) panel.DOKill(complete: true);
-        foreach (var s in stars) if (s != null) s.transform.DOKill(complete: true);
-        if (backdrop != null) Tween.Kill(backdrop, complete: true);
+        if (game == null || game.state == eGameState.GameOver || !Visible) return;
+        // Someone else prepared the next level: hide without preparing it again.
+        Clear();
         confetti?.Stop();
+        DBStyle.Inst.Save();
+        Visible = false;
     }
 
-    private void OnContinue()
+    private static void SetActive(Component? c, bool on)
     {
-        PublicAudioPlayer.PlaySound(GameSounds.Click, false);
-        if (!isShown) return;
-        Hide();
-        GameStart.Inst?.QuitFight();
+        if (c != null && c.sceneObject.activeSelf != on) c.sceneObject.SetActive(on);
+    }
+
+    private static void SetActive(SceneObject? o, bool on)
+    {
+        if (o != null && o.activeSelf != on) o.SetActive(on);
     }
 }

@@ -1,33 +1,63 @@
+using System.Globalization;
+using System.Numerics;
 using Quorrix.Engine.UI;
 
 namespace Quorrix;
 
 /// <summary>
-/// The UI root: the screen-space canvas every screen lives on. Screens are built on first use from the
-/// "UIs/&lt;name&gt;" templates and afterwards only shown and hidden, so their state and subscriptions survive.
+/// The one owner of the game's screens: it builds each screen from "UIs/" + its name on first use (hidden; later
+/// only shown and hidden), shows the coin balance in <see cref="tfGold"/> on its own top layer (above every
+/// screen, so it stays while the shop or the wheel hides the hall), plays the coin flights into it, and offers
+/// the game controller's hooks for entering the game, starting a run and ending one.
 /// </summary>
-public class UIRoot : Behaviour
+public class UIRoot : IUIBase
 {
-    public const string HallName = "UIHall";
-    public const string ResultName = "UIResult";
-    public const string PauseName = "UIPause";
-
     public static UIRoot? Inst;
 
-    /// <summary>The camera the UI is drawn with (screen-space overlay: none).</summary>
+    /// <summary>The pause panel's screen name (Escape during a level).</summary>
+    public const string PauseName = "UIPause";
+
+    /// <summary>The camera of the UI (screen-space overlay: none).</summary>
     public Camera? uiCamera;
 
-    /// <summary>Where screens are placed; the root itself when not set.</summary>
-    public Transform? screenParent;
+    /// <summary>Where screens are created; the root itself when not set.</summary>
+    public Transform? root;
 
-    // A failed build is remembered as null so a missing template is reported once, not on every call.
-    private readonly Dictionary<string, UIBase?> screens = new();
+    /// <summary>The loaded screens by name.</summary>
+    [NonSerialized] public readonly Dictionary<string, IUIBase?> uiDic = new();
+
+    /// <summary>The coin flights.</summary>
+    public ResEffect? resEffect;
+
+    /// <summary>The coin display.</summary>
+    public Text? tfGold;
+
+    /// <summary>Where coins start when no start point is given.</summary>
+    public Transform? flyRoot;
+
+    /// <summary>The coin display's button (debug builds: +1000 coins).</summary>
+    public Button? GoldBox;
+
+    /// <summary>The coin icon, punched as each coin lands (optional).</summary>
+    public Transform? goldIcon;
+
+    /// <summary>The balance shown when the running coin flights started.</summary>
+    [NonSerialized] public int lastGoldNum;
+
+    /// <summary>Coins still flying, per burst: what it adds and how many of its coins have landed.</summary>
+    private sealed class Flight
+    {
+        public int num, landed, all;
+    }
+
+    private readonly List<Flight> flights = new();
 
     protected override void Awake()
     {
         Inst = this;
         DontDestroyOnLoad(sceneObject);
         AddSaveNotice();
+        base.Awake();
     }
 
     /// <summary>The notice shown when progress cannot be saved.</summary>
@@ -38,129 +68,182 @@ public class UIRoot : Behaviour
         var so = new SceneObject("SaveNotice");
         var rt = so.AddComponent<RectTransform>();
         rt.SetParent(transform, false);
-        rt.Set(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        rt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         saveNotice = so.AddComponent<SaveNotice>();
     }
 
     protected override void OnDestroy()
     {
         if (Inst == this) Inst = null;
+        DBStyle.Inst.obs.RemoveObserver(onGoldChange);
     }
 
-    /// <summary>The hall screen (built on first use).</summary>
-    public UIHall? hall => GetScreen<UIHall>(HallName);
+    public UIHall? hall => GetUI<UIHall>(eUIName.UIHall);
+    public UIResult? UIResult => GetUI<UIResult>(eUIName.UIResult);
+    public IUIObject? UIShop => GetUI<IUIObject>(eUIName.UIShop);
+    public IUIObject? UIWheel => GetUI<IUIObject>(eUIName.UIWheel);
+    public UIRewardAD? UIRewardAD => GetUI<UIRewardAD>(eUIName.UIRewardAD);
 
-    /// <summary>The result screen (built on first use).</summary>
-    public UIResult? result => GetScreen<UIResult>(ResultName);
+    /// <summary>The gift box screen (not one of <see cref="eUIName"/>: no flow of the game opens it by itself).</summary>
+    public GiftBoxUI? GiftBox => GetUI<GiftBoxUI>(nameof(GiftBoxUI));
 
     /// <summary>The pause panel (built on first use).</summary>
-    public UIPause? pause => GetScreen<UIPause>(PauseName);
+    public UIPause? pause => GetUI<UIPause>(PauseName);
 
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) TogglePause();
     }
 
-    /// <summary>Shows the pause panel during a level (ready or running), or hides it when it is shown.</summary>
+    /// <summary>Shows the pause panel during a level (ready or running), or closes it when it is shown.</summary>
     public void TogglePause()
     {
         if (IsBuilt(PauseName) && pause!.isShown)
         {
-            pause.Hide();
+            pause.Close();
             return;
         }
         var game = GameStart.Inst;
         if (game == null || (game.state != eGameState.Fighting && game.state != eGameState.PreFight)) return;
-        pause?.Show();
+        pause?.Show(null);
+    }
+
+    /// <summary>The screen of that name, built on first use; none when it is missing or not a T.</summary>
+    public T? GetUI<T>(eUIName type) where T : IUIBase => GetUI<T>(type.ToString());
+
+    /// <summary>
+    /// The screen "UIs/" + key, built hidden under <see cref="root"/> on first use (size delta zero, scale one) and
+    /// kept; none when its template is missing (reported once) or its component is not a T.
+    /// </summary>
+    public T? GetUI<T>(string key) where T : IUIBase
+    {
+        if (!uiDic.TryGetValue(key, out var ui) || (ui != null && !ui))
+        {
+            ui = Build(key);
+            uiDic[key] = ui;
+        }
+        return ui as T;
     }
 
     /// <summary>True once the screen has been built.</summary>
-    public bool IsBuilt(string name) => screens.TryGetValue(name, out var s) && s != null && s;
+    public bool IsBuilt(string key) => uiDic.TryGetValue(key, out var s) && s != null && s;
 
-    /// <summary>The screen called name, built hidden from "UIs/name" the first time; null when that fails.</summary>
-    public UIBase? GetScreen(string name)
+    private IUIBase? Build(string key)
     {
-        if (screens.TryGetValue(name, out var known))
+        string path = "UIs/" + key;
+        var parent = root != null ? root : transform;
+        var go = ResLoad.Inst.LoadGo(path, true, parent);
+        if (go == null)
         {
-            if (known == null || known) return known;
-            screens.Remove(name); // destroyed by someone else: build it again
-        }
-        var screen = Build(name);
-        screens[name] = screen;
-        return screen;
-    }
-
-    /// <summary>The screen called name as T; null (logged) when it is missing or of another kind.</summary>
-    public T? GetScreen<T>(string name) where T : UIBase
-    {
-        var s = GetScreen(name);
-        if (s == null) return null;
-        if (s is T t) return t;
-        Log.Error($"UIRoot: screen '{name}' is a {s.GetType().Name}, not a {typeof(T).Name}");
-        return null;
-    }
-
-    /// <summary>Shows the screen called name (building it on first use) and returns it.</summary>
-    public T? Show<T>(string name) where T : UIBase
-    {
-        var s = GetScreen<T>(name);
-        s?.Show();
-        return s;
-    }
-
-    /// <summary>Hides the screen called name when it has been built.</summary>
-    public void Hide(string name)
-    {
-        if (screens.TryGetValue(name, out var s) && s != null && s) s.Hide();
-    }
-
-    private UIBase? Build(string name)
-    {
-        string path = "UIs/" + name;
-        var template = Resources.Load<Template>(path);
-        if (template == null)
-        {
-            Log.Error($"UIRoot: no screen template '{path}'; the screen '{name}' is left out");
+            Log.Error($"UIRoot: no screen template '{path}'; the screen '{key}' is left out");
             return null;
         }
-        var go = template.Instantiate(screenParent != null ? screenParent : transform);
-        go.name = name;
-        var screen = go.GetComponent<UIBase>();
-        if (screen == null)
+        go.name = key;
+        var ui = go.GetComponent<IUIBase>();
+        if (ui == null)
         {
-            Log.Error($"UIRoot: screen template '{path}' has no screen component (UIBase) on its root; the screen is left out");
+            Log.Error($"UIRoot: screen template '{path}' has no screen component (IUIBase) on its root; the screen is left out");
             DestroyImmediate(go);
             return null;
         }
-        screen.root = this;
+        if (go.transform is RectTransform rt) rt.sizeDelta = Vector2.Zero;
+        go.transform.localScale = Vector3.One;
         go.SetActive(false);
-        return screen;
+        return ui;
     }
 
-    /// <summary>Shows the hall and binds its coin display to the player's balance.</summary>
+    /// <summary>Shows the hall and fills the coin display at once (then follows every change of the player data).</summary>
     public virtual void OnEnterGame()
     {
-        var h = Show<UIHall>(HallName);
-        h?.BindCoins();
+        hall?.Show(null);
+        DBStyle.Inst.obs.AddObserver(onGoldChange, true);
     }
 
-    /// <summary>Switches the hall into its run mode.</summary>
-    public virtual void OnPlay() => hall?.EnterRunMode();
+    /// <summary>A run started (nothing to do: the hall follows the game state itself).</summary>
+    public virtual void OnPlay() { }
 
     /// <summary>Refreshes the hall and shows the result of the run.</summary>
     public virtual void GameOver(bool win)
     {
-        hall?.Refresh();
-        GetScreen<UIResult>(ResultName)?.Open(win);
+        hall?.updateUI();
+        UIResult?.Show(win);
     }
 
-    /// <summary>Plays the coin-fly effect of num coins from a transform (null: the default point).</summary>
-    public virtual void PlayGoldEff(int num, Transform? from)
+    /// <summary>Writes the balance into the coin display (less the coins still flying in).</summary>
+    public void onGoldChange()
     {
-        if (!IsBuilt(HallName)) return;
-        hall?.PlayCoinFly(num, from);
+        int pending = 0;
+        foreach (var f in flights) pending += f.num - Landed(f);
+        ShowGold(Gold - pending);
     }
 
-    /// <summary>Offers a reward item for watching a video.</summary>
-    public virtual void ShowRewardAD(ShopItemData item) => Log.Info($"UIRoot: reward item {item.id} offered (reward screen not built yet)");
+    private static int Gold => DBStyle.Inst.data != null ? DBStyle.Inst.Gold : 0;
+
+    private void ShowGold(int v)
+    {
+        if (tfGold != null) tfGold.text = v.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Flies the coins of a gain of num from t (a UI element, or a scene object seen through the game's camera;
+    /// <see cref="flyRoot"/> when none) into the coin display, which starts from the balance before the gain and
+    /// counts up as they land: 15 coins for 10 &lt; num ≤ 100, 20 otherwise.
+    /// </summary>
+    public virtual void PlayGoldEff(int num, Transform? t)
+    {
+        var flight = new Flight { num = num, all = 10 < num && num <= 100 ? 15 : 20 };
+        flights.Add(flight);
+        lastGoldNum = Gold;
+        foreach (var f in flights) lastGoldNum -= f.num - Landed(f);
+        ShowGold(lastGoldNum);
+        if (resEffect == null || tfGold == null)
+        {
+            flights.Remove(flight);
+            onGoldChange();
+            return;
+        }
+        var from = StartPoint(t ?? flyRoot);
+        resEffect.Play(0, from, tfGold.transform.position, flight.all, (idx, all) =>
+        {
+            flight.landed = idx;
+            OnGoldFlyEnd(idx, all);
+            if (idx >= all) flights.Remove(flight);
+        });
+    }
+
+    private Vector3 StartPoint(Transform? t)
+    {
+        if (t == null) return new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
+        if (t is RectTransform) return t.position;
+        var cam = GameStart.Inst?.cam3D ?? Camera.main;
+        if (cam == null) return new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
+        var p = cam.WorldToScreenPoint(t.position);
+        return p.Z > 0f ? new Vector3(p.X, p.Y, 0f) : new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
+    }
+
+    private static int Landed(Flight f) => (int)((double)f.num * f.landed / f.all);
+
+    /// <summary>
+    /// A coin landed (idx of all): the display shows lastGoldNum + (balance - lastGoldNum) × idx / all, truncated;
+    /// with several bursts in the air each counts its own share, so the display never runs backwards.
+    /// </summary>
+    public void OnGoldFlyEnd(int idx, int all)
+    {
+        onGoldChange();
+        PublicAudioPlayer.PlaySound(GameSounds.Coin, false);
+        if (goldIcon != null)
+        {
+            goldIcon.DOKill(complete: true);
+            goldIcon.localScale = new Vector3(1.22f, 1.22f, 1f);
+            goldIcon.DOScale(1f, 0.18f).SetEase(Ease.OutQuad).SetUpdate(true);
+        }
+    }
+
+    /// <summary>The coin display in a debug build adds 1000 coins (reason "gm"); otherwise nothing.</summary>
+    public override void OnClick(Button btn)
+    {
+        if (btn != GoldBox || GoldBox == null) return;
+        if (VersionStyle.Instance?.IsGM != true) return;
+        DBStyle.Inst.AddGold(1000, "gm", true, null);
+    }
 }

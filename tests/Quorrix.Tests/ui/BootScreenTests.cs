@@ -34,6 +34,6 @@ public class BootScreenTests : IDisposable
         Assert.True(ui.hall!.isShown);
         Assert.True(loading.GetComponent<Canvas>()!.sortingOrder > ui.GetComponent<Canvas>()!.sortingOrder);
         Assert.Equal(eGameState.PreFight, GameStart.Inst!.state);
-        Assert.True(ui.hall.runButton!.sceneObject.activeInHierarchy);
+        Assert.True(ui.hall.btnRun!.sceneObject.activeInHierarchy);
     }
 }

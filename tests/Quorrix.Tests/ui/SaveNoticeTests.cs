@@ -28,7 +28,7 @@ public class SaveNoticeTests : IDisposable
 
         DBStyle.Inst.AddGold(100, "win", false, null);
         DBStyle.Inst.Save();
-        h.ui.Show<UIHall>(UIRoot.HallName);
+        h.ui.hall!.Show(null);
         h.host.RunFrame();
 
         Assert.Equal(SaveNotice.Message, ShownText()?.text);

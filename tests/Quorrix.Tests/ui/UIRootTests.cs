@@ -1,52 +1,119 @@
+using System.Numerics;
+using Quorrix.Engine.UI;
+
 namespace Quorrix.Tests.ui;
 
+/// <summary>The UI root: screens on demand, the coin display, the coin flights and the debug coin button.</summary>
 public class UIRootTests : IDisposable
 {
     private readonly ScreenHarness h = new();
     public void Dispose() => h.Dispose();
 
-    [Fact]
-    public void AScreenIsBuiltOnceUnderTheRootAndShownAgainAfterHiding()
-    {
-        Assert.False(h.ui.IsBuilt(UIRoot.HallName));
-        var first = h.ui.Show<UIHall>(UIRoot.HallName)!;
-        h.host.RunFrame();
-        h.ui.Hide(UIRoot.HallName);
-        Assert.False(first.isShown);
-        Assert.True(h.ui.IsBuilt(UIRoot.HallName));
+    private ResEffect fx => h.ui.resEffect!;
 
-        var again = h.ui.Show<UIHall>(UIRoot.HallName);
-        Assert.Same(first, again);
-        Assert.True(first.isShown);
-        Assert.Same(h.ui.transform, first.transform.parent);
-        Assert.Single(Enumerable.Range(0, h.ui.transform.childCount), i => h.ui.transform.GetChild(i).name == UIRoot.HallName);
-        Assert.DoesNotContain(h.log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Template"));
+    [Fact]
+    public void AScreenIsBuiltHiddenOnceUnderTheScreensRoot()
+    {
+        Assert.False(h.ui.IsBuilt("UIRewardAD"));
+        var first = h.ui.UIRewardAD!;
+        Assert.False(first.Visible);
+        Assert.Same(first, h.ui.GetUI<UIRewardAD>(eUIName.UIRewardAD));
+        Assert.Same(h.ui.root, first.transform.parent);
+        Assert.Equal("UIRewardAD", first.name);
+        Assert.Equal(Vector2.Zero, first.Size);
     }
 
     [Fact]
-    public void ScreensAreBuiltHiddenAndTheLastShownDrawsOnTop()
+    public void AMissingScreenIsReportedOnceAndAScreenOfAnotherKindGivesNone()
     {
-        var result = h.ui.result!;
-        Assert.False(result.isShown);
-        var hall = h.ui.Show<UIHall>(UIRoot.HallName)!;
-        result.Show();
-        hall.Show();
-        Assert.Equal(h.ui.transform.childCount - 1, hall.transform.GetSiblingIndex());
+        Assert.Null(h.ui.UIShop);
+        Assert.Null(h.ui.GetUI<IUIObject>(eUIName.UIShop));
+        Assert.Single(h.log.Messages, m => m == "UIRoot: no screen template 'UIs/UIShop'; the screen 'UIShop' is left out");
+        Assert.Null(h.ui.GetUI<UIHall>(eUIName.UIResult));
+        Assert.NotNull(h.ui.GetUI<IUIView>(eUIName.UIResult));
     }
 
     [Fact]
-    public void AMissingScreenIsReportedOnceAndGivesNull()
+    public void EnteringTheGameShowsTheHallAndTheBalanceAtOnce()
     {
-        Assert.Null(h.ui.GetScreen("UINope"));
-        Assert.Null(h.ui.Show<UIHall>("UINope"));
-        Assert.Single(h.log.Messages, m => m == "UIRoot: no screen template 'UIs/UINope'; the screen 'UINope' is left out");
+        DBStyle.Inst.Gold = 777;
+        h.ui.OnEnterGame();
+        Assert.True(h.ui.hall!.Visible);
+        Assert.Equal("777", h.ui.tfGold!.text);
+        DBStyle.Inst.AddGold(-7, "test", true, null);
+        Assert.Equal("770", h.ui.tfGold.text);
+        h.ui.OnEnterGame();
+        Assert.Single(DBStyle.Inst.obs.mList, a => a.Target == h.ui);
+    }
+
+    [Theory]
+    [InlineData(10, 20)]
+    [InlineData(11, 15)]
+    [InlineData(100, 15)]
+    [InlineData(101, 20)]
+    public void AGainFliesFifteenCoinsUpToAHundredAndTwentyOtherwise(int gain, int coins)
+    {
+        h.ui.OnEnterGame();
+        DBStyle.Inst.AddGold(gain, "test", true, null);
+        Assert.True(h.host.RunUntil(() => fx.inFlight == 0 && fx.coinsLaunched > 0, 600));
+        Assert.Equal(coins, fx.coinsLaunched);
+        Assert.Equal(DBStyle.Inst.Gold.ToString(), h.ui.tfGold!.text);
     }
 
     [Fact]
-    public void AScreenOfAnotherKindIsReported()
+    public void TheDisplayCountsUpByEachLandingCoinFromTheOldBalance()
     {
-        h.ui.GetScreen(UIRoot.ResultName);
-        Assert.Null(h.ui.GetScreen<UIHall>(UIRoot.ResultName));
-        Assert.Contains("UIRoot: screen 'UIResult' is a UIResult, not a UIHall", h.log.Messages);
+        DBStyle.Inst.Gold = 100;
+        h.ui.OnEnterGame();
+        var seen = new List<int>();
+        DBStyle.Inst.AddGold(200, "test", true, null);
+        Assert.Equal("100", h.ui.tfGold!.text);
+        Assert.Equal(100, h.ui.lastGoldNum);
+        h.host.RunUntil(() =>
+        {
+            int v = int.Parse(h.ui.tfGold.text);
+            if (seen.Count == 0 || seen[^1] != v) seen.Add(v);
+            return v == 300 && fx.inFlight == 0;
+        }, 600);
+        // 20 coins of 10: the display rises in steps and never runs backwards.
+        Assert.True(seen.Count >= 10, $"counted in {seen.Count} steps");
+        Assert.Equal(seen.OrderBy(x => x), seen);
+        Assert.Equal(300, seen[^1]);
+    }
+
+    [Fact]
+    public void TwoBurstsAtOnceEachCountTheirOwnShare()
+    {
+        DBStyle.Inst.Gold = 0;
+        h.ui.OnEnterGame();
+        DBStyle.Inst.AddGold(50, "a", true, null);
+        h.host.RunSeconds(0.3f);
+        DBStyle.Inst.AddGold(1000, "b", true, null);
+        int last = int.Parse(h.ui.tfGold!.text);
+        Assert.InRange(last, 0, 50);
+        bool monotonic = true;
+        h.host.RunUntil(() =>
+        {
+            int v = int.Parse(h.ui.tfGold.text);
+            monotonic &= v >= last;
+            last = v;
+            return fx.inFlight == 0;
+        }, 900);
+        Assert.True(monotonic, "the display ran backwards");
+        Assert.Equal("1050", h.ui.tfGold.text);
+    }
+
+    [Fact]
+    public void TheCoinDisplayAddsAThousandOnlyInADebugBuild()
+    {
+        h.ui.OnEnterGame();
+        int before = DBStyle.Inst.Gold;
+        VersionStyle.Instance!.IsGM = false;
+        h.ui.GoldBox!.onClick.Invoke();
+        Assert.Equal(before, DBStyle.Inst.Gold);
+        VersionStyle.Instance.IsGM = true;
+        h.ui.GoldBox.onClick.Invoke();
+        Assert.Equal(before + 1000, DBStyle.Inst.Gold);
+        Assert.Contains(h.log.Messages, m => m.StartsWith("OrvexSDK: custom event product_coins {") && m.Contains("source=gm"));
     }
 }
