@@ -93,6 +93,7 @@ public static class Program
         }
 
         if (host.stats != null) ReportStats(host.stats, options.statsFile);
+        if (Application.exitCode != 0) return Application.exitCode;
 
         if (options.screenshot != null)
         {

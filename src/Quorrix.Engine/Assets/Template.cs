@@ -37,6 +37,20 @@ public sealed class Template
         return so;
     }
 
+    /// <summary>
+    /// Builds an inactive instance at the root of the active scene: its objects and components exist and are bound,
+    /// but no Awake or OnEnable runs until it is activated. Serves as a read-only stand-in for the template itself.
+    /// </summary>
+    public SceneObject InstantiateInactive()
+    {
+        var pending = new List<Action>();
+        var so = Build(root, new BindContext(), pending);
+        foreach (var bind in pending) bind();
+        so.SetActive(false);
+        so.Wake();
+        return so;
+    }
+
     /// <summary>Builds an instance at a world position and rotation, optionally under parent.</summary>
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {

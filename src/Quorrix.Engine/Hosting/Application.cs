@@ -24,11 +24,21 @@ public static class Application
     /// <summary>True when running without a window.</summary>
     public static bool isHeadless { get; internal set; }
 
-    /// <summary>Set by <see cref="Quit"/>; the host stops after the current frame.</summary>
+    /// <summary>Set by <see cref="Quit()"/>; the host stops after the current frame.</summary>
     public static bool quitRequested { get; internal set; }
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => quitRequested = true;
+
+    /// <summary>The exit code asked for by <see cref="Quit(int)"/>; 0 unless something failed.</summary>
+    public static int exitCode { get; internal set; }
+
+    /// <summary>Asks the host to stop after the current frame and the program to end with the exit code (non-zero: a failure).</summary>
+    public static void Quit(int exitCode)
+    {
+        Application.exitCode = exitCode;
+        quitRequested = true;
+    }
 
     /// <summary>
     /// Opens a web address in the system's browser or store through <see cref="urlHandler"/> (the desktop program

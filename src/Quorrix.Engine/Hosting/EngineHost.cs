@@ -34,6 +34,7 @@ public sealed class EngineHost : IDisposable
         AudioManager.Reset();
         RenderStats.Reset();
         Application.quitRequested = false;
+        Application.exitCode = 0;
         scene = new Scene();
         Scene.active = scene;
         Application.isHeadless = this.backend.isHeadless;

@@ -36,7 +36,12 @@ public class GameApp : Behaviour
     public void InitData()
     {
         GameStart = ResLoad.Inst.LoadGo("Root3D", true, null)?.GetComponent<GameStart>();
-        if (GameStart == null) Log.Error("Root3D has no GameStart; the game cannot start");
+        if (GameStart == null)
+        {
+            Log.Error("Root3D has no GameStart; the game cannot start");
+            Application.Quit(1);
+            return;
+        }
         var ui = ResLoad.Inst.LoadGo("UIRoot", true, null)?.GetComponent<UIRoot>();
         if (GameStart != null) GameStart.ui = ui;
         DBStyle.Inst.Init();

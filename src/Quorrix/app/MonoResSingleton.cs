@@ -22,7 +22,11 @@ public abstract class MonoResSingleton<T> : SingletonBehaviour<T> where T : Mono
     {
         if (string.IsNullOrEmpty(name)) name = typeof(T).Name;
         var template = Resources.Load<Template>(name);
-        if (template == null) return null;
+        if (template == null)
+        {
+            Log.Error("load error:" + name);
+            return null;
+        }
         var go = template.Instantiate();
         DontDestroyOnLoad(go);
         var component = go.GetComponent<T>();

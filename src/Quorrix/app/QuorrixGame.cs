@@ -6,7 +6,24 @@ public static class QuorrixGame
     /// <summary>The boot screen's template.</summary>
     public const string BootTemplate = "InitLoading";
 
-    /// <summary>Instantiates the boot screen; null (logged) when its template is missing or has no <see cref="InitLoading"/>.</summary>
+    /// <summary>The application root's template.</summary>
+    public const string RootTemplate = "Hall";
+
+    /// <summary>
+    /// Starts the game: the boot screen, or the application root at once when there is no boot screen or it is
+    /// broken (it is only a picture while the root loads). False, with the reason logged, when the game cannot start.
+    /// </summary>
+    public static bool Start()
+    {
+        if (Resources.Exists(BootTemplate))
+        {
+            if (Boot() != null) return true;
+            Log.Error($"Boot: the boot screen '{BootTemplate}' cannot be used (see the error above); loading '{RootTemplate}' directly");
+        }
+        return LoadRoot() != null;
+    }
+
+    /// <summary>Instantiates the boot screen; null (logged, nothing left behind) when its template is missing or has no <see cref="InitLoading"/>.</summary>
     public static InitLoading? Boot()
     {
         var template = Resources.Load<Template>(BootTemplate);
@@ -18,7 +35,30 @@ public static class QuorrixGame
         var go = template.Instantiate();
         EngineObject.DontDestroyOnLoad(go);
         var loading = go.GetComponent<InitLoading>();
-        if (loading == null) Log.Error($"QuorrixGame.Boot: template '{BootTemplate}' has no InitLoading on its root; the game cannot start");
+        if (loading == null)
+        {
+            Log.Error($"QuorrixGame.Boot: template '{BootTemplate}' has no InitLoading on its root; the game cannot start");
+            EngineObject.DestroyImmediate(go);
+        }
         return loading;
+    }
+
+    /// <summary>Instantiates the application root; null (logged) when its template cannot be loaded or has no <see cref="GameApp"/>.</summary>
+    public static GameApp? LoadRoot()
+    {
+        var template = Resources.Load<Template>(RootTemplate);
+        if (template == null)
+        {
+            Log.Error($"Boot: the application root '{RootTemplate}' cannot be loaded (see the error above); the game cannot start");
+            return null;
+        }
+        var go = template.Instantiate();
+        var app = go.GetComponentInChildren<GameApp>();
+        if (app == null)
+        {
+            Log.Error($"Boot: the template '{RootTemplate}' has no GameApp; the game cannot start");
+            EngineObject.DestroyImmediate(go);
+        }
+        return app;
     }
 }

@@ -9,6 +9,9 @@ public class ResLoad : MonoResSingleton<ResLoad>
     public readonly Dictionary<string, object> dic = new();
     public readonly List<object> list = new();
 
+    // Stand-ins for templates asked for without a clone: built once, inactive, kept for the whole run.
+    private readonly Dictionary<string, SceneObject> originals = new();
+
     /// <summary>The asset at the path as T; logs "load error:" and returns null when nothing is there.</summary>
     public T? Load<T>(string name) where T : class
     {
@@ -26,12 +29,22 @@ public class ResLoad : MonoResSingleton<ResLoad>
         return asset as T;
     }
 
-    /// <summary>The template at name; with clone, a new instance of it under parent, named name.</summary>
+    /// <summary>
+    /// The template at name; with clone, a new instance of it under parent, named name. Without clone, the template
+    /// itself: one inactive instance per path whose components can be read, which nothing wakes or destroys.
+    /// </summary>
     public SceneObject? LoadGo(string name, bool clone, Transform? parent = null)
     {
         var template = Load<Template>(name);
         if (template == null) return null;
-        if (!clone) return null;
+        if (!clone)
+        {
+            if (originals.TryGetValue(name, out var original) && original) return original;
+            original = template.InstantiateInactive();
+            DontDestroyOnLoad(original);
+            originals[name] = original;
+            return original;
+        }
         var go = template.Instantiate(parent);
         go.name = name;
         return go;

@@ -23,6 +23,9 @@ public class LevelStyle : BaseStyle<LevelStyle>
     public ABTestResult result_b = new();
     public List<string> levelUrl = new();
 
+    /// <summary>A progress index this run starts at instead of the stored one (the desktop program's --level); not stored.</summary>
+    [NonSerialized] public int? startIndex;
+
     /// <summary>A level template handed in by the debug loader.</summary>
     [NonSerialized] public Template? tempPrefab;
 
@@ -45,7 +48,7 @@ public class LevelStyle : BaseStyle<LevelStyle>
     public void Init()
     {
         _curMaxIndex = Preferences.GetInt(name + "_curMaxIndex", 0);
-        _curIndex = _nextIndex = Preferences.GetInt(name + "_nextIndex", 0);
+        _curIndex = _nextIndex = startIndex ?? Preferences.GetInt(name + "_nextIndex", 0);
         var dbs = Preferences.GetString(name + "_dbs", "");
         _datas = new List<DBLevelData>();
         damagedRecords = null;
@@ -80,13 +83,40 @@ public class LevelStyle : BaseStyle<LevelStyle>
                 return debugLevel;
             }
         }
-        if (!levelUrl.Contains(name)) name = "Level_" + idx + "_" + (ab?.defValue ?? "a");
+        string defVariant = ab?.defValue ?? "a";
+        if (!levelUrl.Contains(name)) name = "Level_" + idx + "_" + defVariant;
+        var mgr = Create(name, idx);
+        if (mgr != null) return mgr;
+
+        // A missing or damaged level must not stop the game: the default variant, then the next level that loads.
+        string defName = "Level_" + idx + "_" + defVariant;
+        if (defName != name)
+        {
+            Log.Error($"LevelStyle: level 'Levels/{name}' cannot be played; trying the default variant 'Levels/{defName}'");
+            mgr = Create(defName, idx);
+            if (mgr != null) return mgr;
+        }
+        int last = Math.Max(maxLevel, (int)randomClamp.Y - 1);
+        for (int next = idx + 1; next <= last; next++)
+        {
+            string nextName = "Level_" + next + "_" + defVariant;
+            Log.Error($"LevelStyle: level {idx} cannot be played; trying 'Levels/{nextName}' in its place");
+            mgr = Create(nextName, next);
+            if (mgr != null) return mgr;
+        }
+        Log.Error($"LevelStyle: no level from index {idx} on can be loaded; the run cannot start");
+        return null;
+    }
+
+    private static LevelMgr? Create(string name, int idx)
+    {
         var go = ResLoad.Inst.LoadGo("Levels/" + name, true, null);
         if (go == null) return null;
         var mgr = go.GetComponent<LevelMgr>();
         if (mgr == null)
         {
             Log.Error($"Level 'Levels/{name}' has no LevelMgr on its root");
+            EngineObject.DestroyImmediate(go);
             return null;
         }
         mgr.id = idx;

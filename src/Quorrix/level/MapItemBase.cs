@@ -15,9 +15,10 @@ public class MapItemBase : Behaviour, ISerializeField
     /// <summary>The item's own collider (the one on its object; filled at load when the data leaves it empty).</summary>
     public Collider? mCollider;
 
+    // Only the collider: the rest of SerializeFieldInfo is a design-time action whose results are designed data.
     protected override void Awake()
     {
-        if (mCollider == null) SerializeFieldInfo();
+        if (mCollider == null) mCollider = GetComponent<Collider>();
     }
 
     public virtual void SerializeFieldInfo() => mCollider = GetComponent<Collider>();

@@ -35,6 +35,27 @@ public sealed class TempAssets : IDisposable
         return this;
     }
 
+    /// <summary>Copies every file of the repository's assets into the temporary assets folder, to damage some of them.</summary>
+    public TempAssets CopyAllFromRepository()
+    {
+        foreach (var file in Directory.EnumerateFiles(repositoryAssets, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(repositoryAssets, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        Resources.ClearCache();
+        return this;
+    }
+
+    /// <summary>Removes a file (path with extension) from the temporary assets folder.</summary>
+    public TempAssets Delete(string path)
+    {
+        File.Delete(Path.Combine(root, path));
+        Resources.ClearCache();
+        return this;
+    }
+
     /// <summary>Copies a file of the repository's assets (path with extension) into the temporary assets folder.</summary>
     public TempAssets CopyFromRepository(string path) => Write(path, File.ReadAllText(Path.Combine(repositoryAssets, path)));
 

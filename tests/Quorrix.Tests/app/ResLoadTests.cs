@@ -10,7 +10,8 @@ public class ResLoadTests : IDisposable
     public ResLoadTests()
     {
         assets.Write("ResLoad.json", "{ \"name\": \"ResLoad\", \"components\": [ { \"type\": \"ResLoad\" } ] }")
-              .Write("Prefabs/box.json", "{ \"name\": \"Box\" }");
+              .Write("Prefabs/box.json", "{ \"name\": \"Box\" }")
+              .Write("Prefabs/root.json", "{ \"name\": \"Ui\", \"components\": [ { \"type\": \"RectTransform\" }, { \"type\": \"UIRoot\" } ] }");
     }
 
     public void Dispose()
@@ -34,6 +35,28 @@ public class ResLoadTests : IDisposable
         Assert.NotSame(c1, c2);
         Assert.Equal("Prefabs/box", c1.name);
         Assert.Equal("Prefabs/box", c2.name);
+    }
+
+    [Fact]
+    public void LoadGoWithoutCloneGivesTheTemplateItselfAsleepAndTheSameEachTime()
+    {
+        var first = ResLoad.Inst.LoadGo("Prefabs/root", false, null);
+        var second = ResLoad.Inst.LoadGo("Prefabs/root", false, null);
+
+        Assert.NotNull(first);
+        Assert.Same(first, second);
+        Assert.Equal("Ui", first.name);
+        Assert.False(first.activeSelf);
+        Assert.NotNull(first.GetComponent<UIRoot>());
+        // Reading the template runs none of its components' start-up.
+        Assert.Null(UIRoot.Inst);
+    }
+
+    [Fact]
+    public void GetPoolGoOfAMissingTemplateLogsLoadError()
+    {
+        Assert.Null(ResLoad.GetPoolGo("Prefabs/none"));
+        Assert.Contains("load error:Prefabs/none", assets.log.Messages);
     }
 
     [Fact]
