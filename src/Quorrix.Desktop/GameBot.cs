@@ -37,6 +37,14 @@ public sealed class GameBot : Behaviour
         switch (game.state)
         {
             case eGameState.PreFight when waited > patience:
+                // A reward offer after the result: the bot declines it, as a player closing it would.
+                var offer = Shown<UIRewardAD>(game, eUIName.UIRewardAD);
+                if (offer != null)
+                {
+                    offer.Close();
+                    waited = 0f;
+                    break;
+                }
                 game.RunPlay();
                 break;
             case eGameState.Fighting:
@@ -44,9 +52,20 @@ public sealed class GameBot : Behaviour
                 break;
             case eGameState.GameOver when waited > patience + GameStart.ResultAdDelay + GameStart.ResultScreenDelay:
                 if (input.isPressed) input.Release();
-                game.QuitFight();
+                // Closing the result screen prepares the next level (and saves), as its buttons do.
+                var result = Shown<UIResult>(game, eUIName.UIResult);
+                if (result != null) result.Close();
+                else game.QuitFight();
                 break;
         }
+    }
+
+    private static T? Shown<T>(GameStart game, eUIName name) where T : IUIView
+    {
+        var ui = game.ui;
+        if (ui == null || !ui.IsBuilt(name.ToString())) return null;
+        var screen = ui.GetUI<T>(name);
+        return screen != null && screen.isShown ? screen : null;
     }
 
     private void Steer()

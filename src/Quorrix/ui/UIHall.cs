@@ -138,6 +138,8 @@ public class UIHall : IUIView
 
     public override void OnClick(Button btn)
     {
+        // The hall's own parameters are kept apart while the button acts: the run and the reload send events of
+        // their own through the shared dictionary, which would otherwise leak into "click_button".
         clickDic.Clear();
         var game = GameStart.Inst;
         if (btn == btnReStart)
@@ -163,8 +165,11 @@ public class UIHall : IUIView
                 Visible = false;
             }
         }
-        clickDic["button_type"] = btn.sceneObject.name;
-        OrvexSDK.setCustomEvent("click_button", clickDic);
+        var dic = OrvexSDK.dic;
+        dic.Clear();
+        foreach (var (k, v) in clickDic) dic[k] = v;
+        dic["button_type"] = btn.sceneObject.name;
+        OrvexSDK.setCustomEvent("click_button", dic);
     }
 
     protected override void Update()

@@ -16,6 +16,7 @@ public static class GameStaticState
         global::corvid.CDData.time = 0;
         MousePickEvent.ResetState();
         TapBoost.Reset();
+        RewardVideo.handler = null;
         EndpointStyle.ResetInstance();
         EndpointStyle.eventHostOverride = null;
         Network.reachabilityOverride = null;
