@@ -18,10 +18,20 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
     {
         axisRotation = Quaternion.Identity;
-        var s = Vector3.Abs(extentsSize * scale);
-        return new BoxShape(MathF.Max(s.X, PhysicsConvert.MinimumSize), MathF.Max(s.Y, PhysicsConvert.MinimumSize),
-            MathF.Max(s.Z, PhysicsConvert.MinimumSize));
+        var s = Sizes(scale);
+        return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        var s = Sizes(scale);
+        box.Size = new Jitter2.LinearMath.JVector(s.X, s.Y, s.Z);
+        return true;
+    }
+
+    private Vector3 Sizes(Vector3 scale) =>
+        Vector3.Max(Vector3.Abs(extentsSize * scale), new Vector3(PhysicsConvert.MinimumSize));
 
     internal override Bounds LocalBounds() => new(center, Vector3.Abs(extentsSize));
 }

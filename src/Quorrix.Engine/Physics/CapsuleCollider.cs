@@ -43,6 +43,19 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
     {
+        var (r, length) = Dimensions(scale, out axisRotation);
+        return new CapsuleShape(r, length);
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        (capsule.Radius, capsule.Length) = Dimensions(scale, out _);
+        return true;
+    }
+
+    private (float radius, float length) Dimensions(Vector3 scale, out Quaternion axisRotation)
+    {
         var s = Vector3.Abs(scale);
         float along, across;
         switch (axis)
@@ -53,7 +66,7 @@ public sealed class CapsuleCollider : Collider
         }
         float r = MathF.Max(MathF.Abs(capsuleRadius) * across, PhysicsConvert.MinimumSize);
         float length = MathF.Max(MathF.Abs(capsuleHeight) * along - 2f * r, 0f);
-        return new CapsuleShape(r, length);
+        return (r, length);
     }
 
     internal override Bounds LocalBounds()

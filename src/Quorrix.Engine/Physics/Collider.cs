@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     // The pose and scale the current shape was built for, to notice when it must be rebuilt.
     internal Vector3 builtScale;
     internal Matrix4x4 builtMatrix;
+    internal int builtPoseVersion = -1;
     internal Vector3 builtRelativePosition;
     internal Quaternion builtRelativeRotation = Quaternion.Identity;
     internal Quaternion builtAxisRotation = Quaternion.Identity;
@@ -77,6 +78,12 @@ public abstract class Collider : Behaviour
 
     /// <summary>The untransformed shape for the given absolute world scale and its local axis turn; null (logged) when it cannot be made.</summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale, out Quaternion axisRotation);
+
+    /// <summary>
+    /// Gives a shape this collider built the sizes of a new scale in place (a growing body keeps its shape object
+    /// and its contacts); false when the shape cannot be resized and must be built again.
+    /// </summary>
+    internal virtual bool ResizeShape(RigidBodyShape shape, Vector3 scale) => false;
 
     /// <summary>True when the shape's source changed in a way the collider cannot see through its own setters.</summary>
     internal virtual bool shapeOutdated => false;

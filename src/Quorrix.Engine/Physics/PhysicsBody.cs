@@ -16,6 +16,7 @@ internal sealed class PhysicsBody
     public readonly Transform transform;
     public readonly List<Collider> colliders = new(2);
     public Vector3 syncedPosition;
+    private int syncedVersion = -1;
     public Quaternion syncedRotation;
     public bool massDirty;
     public Vector3 velocityBeforeStep;
@@ -81,6 +82,9 @@ internal sealed class PhysicsBody
     public void SyncFromTransform(bool stepping = false)
     {
         RestoreSimulatedPose();
+        // Most bodies (the level's static colliders) never move: their transform's pose count tells at once.
+        if (transform.poseVersion == syncedVersion) return;
+        syncedVersion = transform.poseVersion;
         var pos = transform.position;
         var rot = transform.rotation;
         if (pos == syncedPosition && rot == syncedRotation) return;

@@ -337,10 +337,14 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             var t = c.transform;
-            var matrix = t.localToWorldMatrix;
             bool changed = c.shapeDirty || c.shapeOutdated;
-            if (!changed && matrix == c.builtMatrix) continue; // the common case: nothing about it moved
+            // The common case: nothing about it moved (its transform's pose count says so without a matrix).
+            if (!changed && t.poseVersion == c.builtPoseVersion) continue;
+            c.builtPoseVersion = t.poseVersion;
+            var matrix = t.localToWorldMatrix;
+            if (!changed && matrix == c.builtMatrix) continue;
             var scale = Vector3.Abs(t.lossyScale);
+            if (!changed && scale != c.builtScale && Resize(c, body, matrix, scale)) continue;
             if (!changed && scale == c.builtScale)
             {
                 c.builtMatrix = matrix;
@@ -373,6 +377,44 @@ public sealed class PhysicsWorld : EngineSystem
             body.massDirty = false;
             body.jbody.SetMassInertia(body.rigidbody.mass);
         }
+    }
+
+    /// <summary>
+    /// A collider on a rigid body whose scale changed (a body growing through a tween) keeps its shape: the sizes and
+    /// the shape's place in the body are set in place, so nothing is allocated and its contacts stay. False when the
+    /// shape has to be built again (a static collider, a shape that cannot be resized, a centre that needs a
+    /// transform the shape lacks).
+    /// </summary>
+    private static bool Resize(Collider c, PhysicsBody body, in Matrix4x4 matrix, Vector3 scale)
+    {
+        if (body.rigidbody == null || c.shape == null) return false;
+        var moved = c.shape as TransformedShape;
+        var t = c.transform;
+        if (moved == null && (t != body.transform || c.center != Vector3.Zero)) return false;
+        var primitive = moved != null ? moved.OriginalShape : c.shape;
+        if (primitive is not RigidBodyShape inner || !c.ResizeShape(inner, scale)) return false;
+        c.builtScale = scale;
+        c.builtMatrix = matrix;
+        if (moved != null)
+        {
+            var relPos = Vector3.Zero;
+            var relRot = Quaternion.Identity;
+            if (t != body.transform)
+            {
+                var inv = Quaternion.Inverse(body.transform.rotation);
+                relPos = Vector3.Transform(t.position - body.transform.position, inv);
+                relRot = Quaternion.Normalize(inv * t.rotation);
+            }
+            var (offset, rot) = ShapePose(c, scale, relPos, relRot);
+            moved.Translation = ToJ(offset);
+            moved.Transformation = JMatrix.CreateFromQuaternion(ToJ(rot));
+            c.builtRelativePosition = relPos;
+            c.builtRelativeRotation = relRot;
+        }
+        c.shape.UpdateWorldBoundingBox();
+        if (body.isDynamic) body.massDirty = true;
+        body.jbody.SetActivationState(true);
+        return true;
     }
 
     /// <summary>Before the frame's fixed steps and updates: bodies drawn between steps get their simulated poses back.</summary>

@@ -18,8 +18,20 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
     {
         axisRotation = Quaternion.Identity;
+        return new SphereShape(Radius(scale));
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = Radius(scale);
+        return true;
+    }
+
+    private float Radius(Vector3 scale)
+    {
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return new SphereShape(MathF.Max(MathF.Abs(sphereRadius) * s, PhysicsConvert.MinimumSize));
+        return MathF.Max(MathF.Abs(sphereRadius) * s, PhysicsConvert.MinimumSize);
     }
 
     internal override Bounds LocalBounds() => new(center, new Vector3(MathF.Abs(sphereRadius) * 2f));

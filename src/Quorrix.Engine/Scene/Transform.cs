@@ -292,8 +292,12 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Counts pose changes of this transform and its ancestors (systems skip what did not move).</summary>
+    internal int poseVersion { get; private set; }
+
     internal void MarkDirty()
     {
+        poseVersion++;
         worldDirty = true;
         hasChanged = true;
         var list = children;
