@@ -23,6 +23,8 @@ public sealed class CommandLine
     public string? finaleShots { get; private set; }
     public bool stats { get; private set; }
     public MsaaMode msaa { get; private set; } = MsaaMode.Auto;
+    public string? showAdvert { get; private set; }
+    public string? advertShots { get; private set; }
     public string? statsFile { get; private set; }
     public string? recordAudio { get; private set; }
 
@@ -46,6 +48,8 @@ public sealed class CommandLine
           --gm                run as a debug build (debug panel, debug coins, no ad mediation)
           --finale-shots PREFIX  save PNGs at the finale's moments (PREFIX_<moment>.png)
           --msaa MODE         edge smoothing: auto (4x MSAA unless drawing in software), on or off
+          --advert-shots PREFIX  save a PNG of each advert one second after it opens, and of the first banner
+          --show-advert KIND  once the hall is ready, ask for an advert (interstitial or rewarded) and log its outcome
           --stats             print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)
           --stats-file FILE   also write every measured frame to FILE as CSV (implies --stats)
           --record-audio FILE mix everything the game plays into a WAV file (also without a sound card)
@@ -68,6 +72,8 @@ public sealed class CommandLine
                 case "--gm": o.gm = true; break;
                 case "--stats": o.stats = true; break;
                 case "--msaa": o.msaa = Msaa(Value(args, ref i)); break;
+                case "--advert-shots": o.advertShots = Value(args, ref i); break;
+                case "--show-advert": o.showAdvert = AdvertKind(a, Value(args, ref i)); break;
                 case "--stats-file": o.statsFile = Value(args, ref i); break;
                 case "--showcase": o.demo = "showcase"; break;
                 case "--finale-shots": o.finaleShots = Value(args, ref i); break;
@@ -84,6 +90,9 @@ public sealed class CommandLine
         }
         return o;
     }
+
+    private static string AdvertKind(string option, string value) =>
+        value is "interstitial" or "rewarded" ? value : throw new FormatException($"{option} takes interstitial or rewarded, not '{value}'");
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {

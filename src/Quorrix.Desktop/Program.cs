@@ -81,6 +81,8 @@ public static class Program
         }
         else if (!GameLauncher.Start(options.level, bot)) return 1;
         if (options.finaleShots != null) FinaleShots.Attach(backend, options.finaleShots);
+        if (options.advertShots != null) AdvertShots.Attach(backend, options.advertShots);
+        if (options.showAdvert != null) AdvertRequest.Attach(options.showAdvert == "rewarded");
 
         try
         {

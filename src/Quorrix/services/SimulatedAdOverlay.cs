@@ -36,6 +36,10 @@ public sealed class SimulatedAdOverlay : Behaviour
     /// <summary>True when the close button can be used now.</summary>
     public bool canClose => isOpen && (!isRewarded || rewardGranted || elapsed >= closeAfter);
 
+    /// <summary>The close button and the advert's call-to-action button.</summary>
+    public Button? closeButton { get; private set; }
+    public Button? actionButton { get; private set; }
+
     private float length, closeAfter, autoCloseDelay;
     private Action? onClick, onReward, onClosed;
 
@@ -68,6 +72,7 @@ public sealed class SimulatedAdOverlay : Behaviour
 
         art = AdUi.Box(card, "Art", Color.gray, 48f);
         art.rectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(0, 820));
+        art.sceneObject.AddComponent<RectMask2D>();
         artGlow = AdUi.Picture(art, "Glow", "circle_soft", Color.white);
         AdUi.Place(artGlow.rectTransform, new Vector2(0.25f, 0.75f), Vector2.Zero, new Vector2(700, 700));
         artAccent = AdUi.Picture(art, "Accent", "circle", Color.yellow);
@@ -103,14 +108,15 @@ public sealed class SimulatedAdOverlay : Behaviour
         AdUi.Place(cta.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(640, 140));
         ctaLabel = AdUi.Label(cta, "Label", "INSTALL", 60, true, Color.white);
         AdUi.Fill(ctaLabel.rectTransform);
-        AdUi.Button(cta, Click);
+        actionButton = AdUi.Button(cta, Click);
 
         note = AdUi.Label(card, "Note", "", 36, true, new Color(0.2f, 0.6f, 0.3f));
         AdUi.Place(note.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(820, 50));
 
+        // The video's progress runs along the lower edge of the picture.
         progressGroup = AdUi.Rect(card, "Progress").sceneObject;
         var pg = progressGroup.GetComponent<RectTransform>()!;
-        pg.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 14));
+        pg.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -808), new Vector2(0, 12));
         var back = AdUi.Box(pg, "Back", new Color(0.85f, 0.87f, 0.92f));
         AdUi.Fill(back.rectTransform);
         progressFill = AdUi.Box(pg, "Fill", new Color(1f, 0.75f, 0.1f));
@@ -124,7 +130,7 @@ public sealed class SimulatedAdOverlay : Behaviour
 
         closeBack = AdUi.Picture(root, "Close", "circle", new Color(0.1f, 0.12f, 0.2f, 0.85f));
         AdUi.Place(closeBack.rectTransform, new Vector2(1, 1), new Vector2(-100, -110), new Vector2(110, 110));
-        AdUi.Button(closeBack, Close);
+        closeButton = AdUi.Button(closeBack, Close);
         closeIcon = AdUi.Picture(closeBack, "X", "icon_close", Color.white);
         AdUi.Place(closeIcon.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
         closeLabel = AdUi.Label(closeBack, "Seconds", "", 48, true, Color.white);
@@ -152,7 +158,7 @@ public sealed class SimulatedAdOverlay : Behaviour
 
         art!.color = ad.bottom;
         artGlow!.color = new Color(ad.top.r, ad.top.g, ad.top.b, 0.9f);
-        artAccent!.color = new Color(ad.accent.r, ad.accent.g, ad.accent.b, 0.8f);
+        artAccent!.color = new Color(ad.top.r, ad.top.g, ad.top.b, 0.45f);
         artDisc!.color = ad.accent;
         initial!.text = ad.title.Length > 0 ? ad.title[..1].ToUpperInvariant() : "?";
         title!.text = ad.title;

@@ -56,12 +56,7 @@ public class AdFlowTests : AdFixture
     [Fact]
     public void ARewardedVideoWatchedToItsEndGrantsTheRewardOnce()
     {
-        Boot();
-        LoadRewarded();
-        var answers = new List<bool>();
-        front.ShowRewardVideo(answers.Add, "GameWin");
-        host.RunFrame();
-        var overlay = net.overlay!;
+        var (overlay, answers) = OpenRewarded("GameWin");
         Assert.True(overlay.isRewarded);
         Assert.False(overlay.canClose);
         overlay.Close();                                    // not yet possible
@@ -86,12 +81,7 @@ public class AdFlowTests : AdFixture
     [Fact]
     public void ARewardedVideoClosedEarlyAnswersFalseWithoutRewardCountOrAdvertEvent()
     {
-        Boot();
-        LoadRewarded();
-        var answers = new List<bool>();
-        front.ShowRewardVideo(answers.Add, "Shop");
-        host.RunFrame();
-        var overlay = net.overlay!;
+        var (overlay, answers) = OpenRewarded("Shop");
         Assert.True(host.RunUntil(() => overlay.canClose, 200));
         Assert.False(overlay.rewardGranted);
         overlay.Close();
@@ -101,6 +91,40 @@ public class AdFlowTests : AdFixture
         Assert.Empty(Events("publisher", "click_to_ad"));
         Assert.Equal(1f, Time.timeScale);
         Assert.True(host.RunUntil(() => front.RewardVideoLoad, 120)); // the next one loads
+    }
+
+    [Fact]
+    public void ThePlayerClosesAndClicksThroughWithThePointer()
+    {
+        var (overlay, answers) = OpenRewarded("GameWin");
+        Tap(overlay.actionButton!);
+        Assert.True(overlay.clicked);
+        Tap(overlay.closeButton!);                          // before the close time: nothing
+        Assert.True(overlay.isOpen);
+        Assert.True(host.RunUntil(() => overlay.canClose, 200));
+        Tap(overlay.closeButton!);
+        Assert.False(overlay.isOpen);
+        Assert.Equal(new[] { false }, answers);
+    }
+
+    /// <summary>Boots, loads a rewarded video, asks for it and runs the frame that opens it.</summary>
+    private (SimulatedAdOverlay overlay, List<bool> answers) OpenRewarded(string position)
+    {
+        Boot();
+        LoadRewarded();
+        var answers = new List<bool>();
+        front.ShowRewardVideo(answers.Add, position);
+        host.RunFrame();
+        return (net.overlay!, answers);
+    }
+
+    private void Tap(Component target)
+    {
+        var rect = ((Quorrix.Engine.UI.RectTransform)target.transform).GetWorldRect();
+        host.headless!.scripted.Press(rect.center);
+        host.RunFrame();
+        host.headless.scripted.Release();
+        host.RunFrame();
     }
 
     [Fact]
