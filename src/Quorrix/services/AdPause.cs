@@ -1,15 +1,14 @@
 namespace Quorrix;
 
 /// <summary>
-/// Pauses the game while a full-screen advert is up: the time scale goes to 0 and the music and sound categories
-/// are muted, and both are put back as they were when the advert closes. <see cref="onPauseChanged"/> is the hook
-/// for audio or anything else that wants to pause with it (true on pause, false on resume).
+/// Pauses the game while a full-screen advert is up: the time scale goes to 0 and is put back when the advert
+/// closes. <see cref="onPauseChanged"/> tells the rest of the game (the audio player holds its music and sounds
+/// there): true on pause, false on resume.
 /// </summary>
 public static class AdPause
 {
     private static int depth;
     private static float savedScale = 1f;
-    private static bool savedMusicMute, savedSoundMute;
 
     /// <summary>Raised when the game is paused for an advert (true) and resumed after it (false).</summary>
     public static event Action<bool>? onPauseChanged;
@@ -23,10 +22,6 @@ public static class AdPause
         if (depth++ > 0) return;
         savedScale = Time.timeScale;
         Time.timeScale = 0f;
-        savedMusicMute = AudioManager.IsCategoryMuted(AudioCategory.Music);
-        savedSoundMute = AudioManager.IsCategoryMuted(AudioCategory.Sound);
-        AudioManager.SetCategoryMute(AudioCategory.Music, true);
-        AudioManager.SetCategoryMute(AudioCategory.Sound, true);
         onPauseChanged?.Invoke(true);
     }
 
@@ -35,12 +30,10 @@ public static class AdPause
     {
         if (depth == 0 || --depth > 0) return;
         Time.timeScale = savedScale;
-        AudioManager.SetCategoryMute(AudioCategory.Music, savedMusicMute);
-        AudioManager.SetCategoryMute(AudioCategory.Sound, savedSoundMute);
         onPauseChanged?.Invoke(false);
     }
 
-    /// <summary>Forgets a pause without restoring (a new host or a test).</summary>
+    /// <summary>Forgets a pause and its listeners without restoring (a new host or a test).</summary>
     public static void Reset()
     {
         depth = 0;

@@ -5,22 +5,30 @@ namespace Quorrix.Tests.services;
 public class AdPauseTests : GameFixture
 {
     [Fact]
-    public void AnAdvertPausesTimeAndSoundAndPutsBackWhatThePlayerHad()
+    public void AnAdvertPausesTimeOnceAndPutsBackTheScaleItFound()
     {
-        AudioManager.SetCategoryMute(AudioCategory.Music, true);   // the player turned music off
-        AudioManager.SetCategoryMute(AudioCategory.Sound, false);
+        Time.timeScale = 0.5f;
         var seen = new List<bool>();
         AdPause.onPauseChanged += seen.Add;
         AdPause.Begin();
         AdPause.Begin();                                             // nested: one pause
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(AudioManager.IsCategoryMuted(AudioCategory.Sound));
         AdPause.End();
         Assert.True(AdPause.isPaused);
+        Assert.Equal(0f, Time.timeScale);
         AdPause.End();
-        Assert.Equal(1f, Time.timeScale);
-        Assert.True(AudioManager.IsCategoryMuted(AudioCategory.Music));
-        Assert.False(AudioManager.IsCategoryMuted(AudioCategory.Sound));
+        AdPause.End();                                               // unmatched: nothing
+        Assert.Equal(0.5f, Time.timeScale);
         Assert.Equal(new[] { true, false }, seen);
+    }
+
+    [Fact]
+    public void TheAudioPlayerHoldsItsSoundsBehindAnAdvert()
+    {
+        Assert.NotNull(PublicAudioPlayer.Instance);
+        AdPause.Begin();
+        Assert.True(AudioManager.isPaused);
+        AdPause.End();
+        Assert.False(AudioManager.isPaused);
     }
 }
