@@ -161,6 +161,9 @@ public class Actor : MapItemBase
     /// <summary>Sets the starting power value only: the body shown stays until the next change.</summary>
     public void Init(int hp) => _hp = hp;
 
+    /// <summary>The height in world units of the body shown now (its renderer's bounds; 0 without a body).</summary>
+    public float bodyHeight => ctr?.mRender != null ? ctr.mRender.bounds.size.Y : 0f;
+
     /// <summary>
     /// Shows the form for the current power value: swaps (or re-shows) its body, re-applies equipment and the
     /// element, and sets the growth target. add marks an increase (flip animation and growth effect).

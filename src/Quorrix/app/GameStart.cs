@@ -153,6 +153,7 @@ public class GameStart : Behaviour
             var c = mgr.GetActorsCenter(new CenterData(target.position, target.rotation), Time.fixedDeltaTime);
             target.SetPositionAndRotation(c.pos, c.q);
         }
+        if (mgr.chief != null) CameraCtr?.FitBody(mgr.chief.bodyHeight, Time.fixedDeltaTime);
         curSetting?.move?.UpdatePos(target.position);
     }
 }

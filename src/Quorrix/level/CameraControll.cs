@@ -24,11 +24,67 @@ public class CameraControll : Behaviour, ISerializeField
     public List<CustomCameraBlend> blendList = new();
     public Vector3 euler;
 
+    /// <summary>The body height (world units) the main camera's designed offset frames; taller bodies pull it back.</summary>
+    public float bodyReference = 2.6f;
+
+    /// <summary>How much of a body's extra height goes into the follow offset (1: the offset grows as the body does).</summary>
+    public float bodyPullBack = 0.8f;
+
+    /// <summary>The largest factor the follow offset grows by.</summary>
+    public float maxPullBack = 2.6f;
+
+    /// <summary>Seconds the follow offset takes to settle on a new body size (about 99 %).</summary>
+    public float pullBackTime = 0.8f;
+
+    /// <summary>The main camera's look-at offset at creation.</summary>
+    public Vector3 f_lookAt;
+
+    // The finale camera's designed offsets, grown with the body like the main camera's.
+    private Vector3 finaleOffset, finaleLookAt;
+
+    /// <summary>The factor the follow offset is grown by now (1 at the designed size).</summary>
+    public float bodyFactor { get; private set; } = 1f;
+
     protected override void Awake()
     {
         brain = mCamera?.GetComponent<CameraBrain>();
         if (brain != null) blendList.AddRange(brain.customBlends);
-        if (cvm != null) f_offset = cvm.followOffset;
+        if (cvm != null)
+        {
+            f_offset = cvm.followOffset;
+            f_lookAt = cvm.lookAtOffset;
+        }
+        if (cvm_b != null)
+        {
+            finaleOffset = cvm_b.followOffset;
+            finaleLookAt = cvm_b.lookAtOffset;
+        }
+    }
+
+    /// <summary>The follow-offset factor for a body of that height: 1 up to the reference, then growing, capped.</summary>
+    public float BodyFactor(float bodyHeight)
+    {
+        float extra = MathF.Max(0f, bodyHeight / MathF.Max(0.01f, bodyReference) - 1f);
+        return Math.Clamp(1f + bodyPullBack * extra, 1f, maxPullBack);
+    }
+
+    /// <summary>
+    /// Moves the main camera's follow offset (and look-at offset) towards the designed ones grown for a body of
+    /// that height, over <see cref="pullBackTime"/>: a big chief is seen whole with the track ahead of it. The
+    /// finale camera grows the same way, so a big chief and the boss both stay in its frame.
+    /// </summary>
+    public void FitBody(float bodyHeight, float dt)
+    {
+        if (cvm == null) return;
+        float goal = BodyFactor(bodyHeight);
+        float k = pullBackTime > 0f ? 1f - MathF.Exp(-4.6f * dt / pullBackTime) : 1f;
+        bodyFactor += (goal - bodyFactor) * k;
+        if (MathF.Abs(goal - bodyFactor) < 1e-4f) bodyFactor = goal;
+        cvm.followOffset = f_offset * bodyFactor;
+        cvm.lookAtOffset = new Vector3(f_lookAt.X, f_lookAt.Y * bodyFactor, f_lookAt.Z * bodyFactor);
+        if (cvm_b == null) return;
+        cvm_b.followOffset = finaleOffset * bodyFactor;
+        cvm_b.lookAtOffset = new Vector3(finaleLookAt.X, finaleLookAt.Y * bodyFactor, finaleLookAt.Z * bodyFactor);
     }
 
     public void SerializeFieldInfo() { }

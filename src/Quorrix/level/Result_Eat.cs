@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Quorrix;
 
@@ -20,6 +21,18 @@ public class Result_Eat : ResultBase
     public const float EatReach = 0.8f;
 
     public override void Init() => ani?.sceneObject.SetActive(false);
+
+    /// <summary>Share per second by which the camera target closes on the stack's line and the chief's depth.</summary>
+    public const float FrameEase = 3f;
+
+    /// <summary>The camera target eases onto the food stack's line (sideways) and follows the chief up to it.</summary>
+    public override CenterData GetActorsCenter(CenterData db, float dtv)
+    {
+        if (target == null || foodNode == null) return db;
+        float k = Mathf.Clamp01(dtv * FrameEase);
+        var p = db.pos;
+        return new CenterData(new Vector3(Mathf.Lerp(p.X, foodNode.position.X, k), p.Y, Mathf.Lerp(p.Z, target.transform.position.Z, k)), db.q);
+    }
 
     public override void OnTriggerResult()
     {
