@@ -21,6 +21,7 @@ public sealed class CommandLine
     public string? demo { get; private set; }
     public bool gm { get; private set; }
     public string? finaleShots { get; private set; }
+    public string? eventHost { get; private set; }
     public bool stats { get; private set; }
     public MsaaMode msaa { get; private set; } = MsaaMode.Auto;
     public string? showAdvert { get; private set; }
@@ -42,7 +43,7 @@ public sealed class CommandLine
           --fullscreen        full-screen window
           --seed N            seed the random source so runs repeat
           --level N           start at that level progress index
-          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui, fx, sim, screens, screens-fail, screens-reward, screens-gift, boot, showcase, growth, clips)
+          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui, fx, sim, screens, screens-fail, screens-reward, screens-gift, boot, showcase, growth, clips, testsdk)
           --showcase          show every hero's body forms side by side (the same as --demo showcase)
           --check-assets      load every asset strictly and exit 1 on any error
           --gm                run as a debug build (debug panel, debug coins, no ad mediation)
@@ -50,6 +51,7 @@ public sealed class CommandLine
           --msaa MODE         edge smoothing: auto (4x MSAA unless drawing in software), on or off
           --advert-shots PREFIX  save a PNG of each advert one second after it opens, and of the first banner
           --show-advert KIND  once the hall is ready, ask for an advert (interstitial or rewarded) and log its outcome
+          --event-host HOST   post custom events to HOST/api/data (https; http only for this machine, e.g. http://127.0.0.1:5080)
           --stats             print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)
           --stats-file FILE   also write every measured frame to FILE as CSV (implies --stats)
           --record-audio FILE mix everything the game plays into a WAV file (also without a sound card)
@@ -77,6 +79,7 @@ public sealed class CommandLine
                 case "--stats-file": o.statsFile = Value(args, ref i); break;
                 case "--showcase": o.demo = "showcase"; break;
                 case "--finale-shots": o.finaleShots = Value(args, ref i); break;
+                case "--event-host": o.eventHost = Value(args, ref i); break;
                 case "--frames": o.frames = NonNegative(a, Value(args, ref i)); break;
                 case "--seed": o.seed = Integer(a, Value(args, ref i)); break;
                 case "--level": o.level = NonNegative(a, Value(args, ref i)); break;

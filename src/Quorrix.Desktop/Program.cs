@@ -30,6 +30,7 @@ public static class Program
         LogHeader(fileLog);
         if (options.headless && options.frames == 0 && !options.checkAssets)
             Log.Info("Headless without --frames: running until interrupted (Ctrl+C)");
+        if (options.eventHost != null) EndpointStyle.eventHostOverride = options.eventHost;
 
         if (options.checkAssets) return AssetCheck.RunCommand(Resources.root);
 

@@ -129,6 +129,7 @@ public sealed class RaylibBackend : IBackend
             Screen.fullScreen = !Screen.fullScreen;
         }
         if (Screen.fullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+        Application.SetPaused(RL.IsWindowMinimized());
         return RL.GetFrameTime();
     }
 

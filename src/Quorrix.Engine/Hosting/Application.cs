@@ -59,4 +59,17 @@ public static class Application
 
     /// <summary>What opens an address for <see cref="OpenURL"/>; none means the address is only logged.</summary>
     public static Action<string>? urlHandler { get; set; }
+    /// <summary>True while the application is paused (its window minimised); the game keeps running if <see cref="runInBackground"/>.</summary>
+    public static bool isPaused { get; private set; }
+
+    /// <summary>Raised on the main thread with true when the application is paused and false when it resumes.</summary>
+    public static event Action<bool>? pauseChanged;
+
+    /// <summary>Called by a backend when the application is paused or resumed; repeated states are ignored.</summary>
+    public static void SetPaused(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        pauseChanged?.Invoke(paused);
+    }
 }

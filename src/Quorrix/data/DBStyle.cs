@@ -152,7 +152,7 @@ public class DBStyle
             goldDic["usecoin"] = (-(long)num).ToString(System.Globalization.CultureInfo.InvariantCulture);
             name = "cost_coins";
         }
-        OrvexSDK.setCustomEvent(name, goldDic);
+        OrvexSDK.Inst.setCustomEvent(name, goldDic);
     }
 
     /// <summary>The current level index.</summary>

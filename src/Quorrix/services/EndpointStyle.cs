@@ -42,6 +42,9 @@ public class EndpointStyle : BaseStyle<EndpointStyle>
     /// <summary>The lookup service's access token (32 lower-case hexadecimal digits); never written to the log.</summary>
     public string ipLookupToken = "";
 
+    /// <summary>The attribution SDK's API key; never written to the log.</summary>
+    public string attributionApiKey = "";
+
     /// <summary>Whole seconds the IP lookup may take.</summary>
     public int ipLookupTimeout = 10;
 

@@ -1,63 +1,189 @@
 using System.Globalization;
-using System.Text;
 
 namespace Quorrix;
 
 /// <summary>
-/// The publisher analytics bridge. The channel to the publisher's SDK and the event collection endpoint is not
-/// built yet: every custom event is written to the log, saying it was not sent, and to the event log (sdk
-/// "publisher"), so callers can be followed and checked.
+/// The publisher bridge. Every custom event goes twice: to the publisher's analytics library on the device
+/// (through the platform bridge, with the device's common keys) and, as JSON, to the event collection endpoint
+/// (<see cref="TesselSDK"/>, with the endpoint's common keys). Inert until <see cref="Init"/>, which sends
+/// "login" as the first custom event of the run.
 /// </summary>
-public static class OrvexSDK
+public class OrvexSDK : Behaviour
 {
-    private static readonly StringBuilder line = new();
+    public static IPlatformClass? PublisherAnalytics;
+    public static IPlatformClass? AnalyticsHWSdk;
+    public static IPlatformClass? PlayerActivityClass;
+    public static IPlatformObject? currentActivity;
 
-    /// <summary>The shared parameter dictionary that callers refill for each event.</summary>
-    public static readonly Dictionary<string, string> dic = new();
+    /// <summary>Not used by any operation.</summary>
+    public object? user;
 
-    /// <summary>True once <see cref="Init"/> has run.</summary>
-    public static bool isInit { get; private set; }
+    private static OrvexSDK? _Inst;
 
-    /// <summary>Starts the bridge (called by the services front at start-up).</summary>
-    public static void Init()
+    /// <summary>Scratch parameters shared by the senders; each clears and refills it before sending.</summary>
+    public Dictionary<string, string> dic = new();
+
+    /// <summary>Set by <see cref="Init"/>; custom events and item and currency reports are dropped until then.</summary>
+    public bool isInit;
+
+    /// <summary>Set by the desktop program for runs inside a development environment: the channel is then "PC".</summary>
+    public static bool inEditor;
+
+    /// <summary>The bridge, created on first use on its own object that survives scene loads.</summary>
+    public static OrvexSDK Inst
+    {
+        get
+        {
+            if (_Inst) return _Inst!;
+            new SceneObject(nameof(OrvexSDK)).AddComponent<OrvexSDK>();
+            return _Inst!;
+        }
+    }
+
+    /// <summary>True when the bridge exists (without creating it).</summary>
+    public static bool HasInstance => _Inst;
+
+    protected override void Awake()
+    {
+        if (!_Inst) _Inst = this;
+        DontDestroyOnLoad(sceneObject);
+        Application.pauseChanged += OnPause;
+    }
+
+    protected override void OnDestroy()
+    {
+        Application.pauseChanged -= OnPause;
+        if (_Inst == this) _Inst = null;
+    }
+
+    /// <summary>The build's channel name, or "PC" inside a development environment.</summary>
+    public string channel => inEditor ? "PC" : (VersionStyle.Instance?.Channel ?? eChannel.Google).ToString();
+
+    /// <summary>The user id of every event: the device unique identifier.</summary>
+    public static string UserId => SystemInfo.deviceUniqueIdentifier;
+
+    /// <summary>"no" without a connection, "wifi" on a local-area network, "4g" on carrier data.</summary>
+    public static string net => Network.reachability switch
+    {
+        NetworkReachability.ReachableViaLocalAreaNetwork => "wifi",
+        NetworkReachability.ReachableViaCarrierDataNetwork => "4g",
+        _ => "no",
+    };
+
+    /// <summary>The application's version text.</summary>
+    public static string ver => VersionStyle.Instance?.version ?? Application.version;
+
+    /// <summary>Starts the publisher library and sends "login".</summary>
+    public void Init()
     {
         isInit = true;
-        Log.Info("OrvexSDK: bridge started");
-    }
-
-    /// <summary>Sends one custom event with its parameters (not yet: logged as not sent).</summary>
-    public static void setCustomEvent(string name, IReadOnlyDictionary<string, string> data)
-    {
-        line.Clear();
-        line.Append("OrvexSDK: custom event ").Append(name).Append(" {");
-        bool first = true;
-        foreach (var (key, value) in data)
-        {
-            if (!first) line.Append(", ");
-            first = false;
-            line.Append(key).Append('=').Append(value);
-        }
-        line.Append("} not sent: the publisher analytics channel is not built yet");
-        Log.Info(line.ToString());
-        EventLog.Append("publisher", "custom", name, data);
-    }
-
-    /// <summary>An item got with coins: sends "buy_product".</summary>
-    public static void onGetItem(string type, string shopID, int price, int num)
-    {
+        Log.Info("OrvexSDK Init");
+        HttpTool.Ensure();
+        // On the desktop the publisher's library is its simulation; a device (or a test) brings its own.
+        if (PlatformBridge.FindClass(DesktopPublisherSdk.MainClassName) == null) DesktopPublisherSdk.Install();
+        PublisherAnalytics = PlatformBridge.FindClass(DesktopPublisherSdk.AnalyticsClassName);
+        AnalyticsHWSdk = PlatformBridge.FindClass(DesktopPublisherSdk.MainClassName);
+        PlayerActivityClass = PlatformBridge.FindClass(PlatformBridge.ActivityClassName);
+        currentActivity = Platform(() => PlayerActivityClass?.GetStatic("currentActivity"), "currentActivity") as IPlatformObject;
+        var version = VersionStyle.Instance;
+        CallMain("setDebug", true);
+        CallMain("init", currentActivity, SDKStyle.Instance?.OrvexId ?? "", version?.version ?? Application.version, version?.FullVersion ?? Application.version);
+        CallMain("synchronizationSend", true);
+        Log.Info("OrvexSDK Init ok");
+        onLogin(UserId, channel);
         dic.Clear();
-        dic["product_id"] = shopID;
+        dic["level_index"] = DBStyle.index.ToString(CultureInfo.InvariantCulture);
+        dic["coins"] = DBStyle.Inst.Gold.ToString(CultureInfo.InvariantCulture);
+        setCustomEvent("login", dic);
+    }
+
+    /// <summary>Sends one custom event to the publisher's library and to the event endpoint.</summary>
+    public void setCustomEvent(string name, IReadOnlyDictionary<string, string> parameters)
+    {
+        if (!isInit) return;
+        TesselSDK.PostCustomEvent(name, parameters);
+        var map = new PlatformHashMap();
+        foreach (var (k, v) in parameters) map.Call("put", k, v);
+        map.Call("put", "datetime", SDKStyle.TimeStr);
+        map.Call("put", "channel", channel);
+        map.Call("put", "eqpt", SystemInfo.deviceModel);
+        map.Call("put", "platform", SystemInfo.platform.ToString());
+        map.Call("put", "ver", ver);
+        map.Call("put", "net", net);
+        map.Call("put", "advertising_id", SDKStyle.Instance?.advertising_id ?? "");
+        map.Call("put", "userid", UserId);
+        CallAnalytics("setCustomEvent", currentActivity, name, UserId, map);
+        Log.Info("OrvexSDK setCustomEvent");
+    }
+
+    public void onLogin(string userName, string userType) => Report("onLogin", false, userName, userType);
+
+    public void onRegister(string userName, string userType) => Report("onRegister", false, userName, userType);
+
+    public void gameLevel(int success, string name) => Report("gameLevel", false, success, name);
+
+    public void gameTask(string taskName, string taskType) => Report("gameTask", false, taskName, taskType);
+
+    /// <summary>Reports a button press and sends "click_button" with its name and location.</summary>
+    public void onBtnPress(string btnName, string btnLocation)
+    {
+        if (!Report("onBtnPress", false, btnName, btnLocation)) return;
+        dic.Clear();
+        dic["btnName"] = btnName;
+        dic["btnLocation"] = btnLocation;
+        setCustomEvent("click_button", dic);
+    }
+
+    /// <summary>Reports an item got (type, id, count; not the price) and sends "buy_product".</summary>
+    public void onGetItem(string type, string id, int price, int num)
+    {
+        if (!Report("onGetItem", true, type, id, num)) return;
+        dic.Clear();
+        dic["product_id"] = id;
         dic["product_type"] = "car";
         dic["usedcoin"] = price.ToString(CultureInfo.InvariantCulture);
         dic["amount"] = num.ToString(CultureInfo.InvariantCulture);
         setCustomEvent("buy_product", dic);
     }
 
-    /// <summary>Currency gained, reported to the publisher's SDK.</summary>
-    public static void onGetCurrency(string type, int amount) =>
-        EventLog.Append("publisher", "currency_get", type, new[] { new KeyValuePair<string, string>("amount", amount.ToString(CultureInfo.InvariantCulture)) });
+    public void onGetCurrency(string type, int num) => Report("onGetCurrency", true, type, num);
 
-    /// <summary>Currency spent, reported to the publisher's SDK.</summary>
-    public static void onConsumeCurrency(string type, int amount) =>
-        EventLog.Append("publisher", "currency_consume", type, new[] { new KeyValuePair<string, string>("amount", amount.ToString(CultureInfo.InvariantCulture)) });
+    public void onConsumeCurrency(string type, int num) => Report("onConsumeCurrency", true, type, num);
+
+    /// <summary>Calls the analytics class's method of that name with the activity first; false when it was not made.</summary>
+    private bool Report(string method, bool needsInit, params object?[] args)
+    {
+        if (needsInit && !isInit) return false;
+        if (PublisherAnalytics == null || currentActivity == null)
+        {
+            Log.Error($"OrvexSDK {method}: the publisher library is not open (Init has not run); dropped");
+            return false;
+        }
+        CallAnalytics(method, [currentActivity, .. args]);
+        Log.Info("OrvexSDK " + method);
+        return true;
+    }
+
+    private void OnPause(bool paused)
+    {
+        if (!isInit) return;
+        CallMain(paused ? "onPause" : "onResume", currentActivity);
+    }
+
+    private static void CallMain(string method, params object?[] args) =>
+        Platform(() => (AnalyticsHWSdk ?? throw new PlatformException("the publisher main class is missing")).CallStatic(method, args), method);
+
+    private static void CallAnalytics(string method, params object?[] args) =>
+        Platform(() => (PublisherAnalytics ?? throw new PlatformException("the publisher analytics class is missing")).CallStatic(method, args), method);
+
+    // A failing platform call is reported and the game goes on, as with any outside SDK.
+    private static object? Platform(Func<object?> call, string what)
+    {
+        try { return call(); }
+        catch (PlatformException e)
+        {
+            Log.Error($"OrvexSDK {what} failed: {e.Message}");
+            return null;
+        }
+    }
 }

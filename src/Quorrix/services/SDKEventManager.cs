@@ -111,34 +111,34 @@ public static class SDKEventManager
         var db = DBStyle.Inst;
         if (!db.FirstEnterLevel) return;
         db.FirstEnterLevel = false;
-        var d = OrvexSDK.dic;
+        var d = OrvexSDK.Inst.dic;
         d.Clear();
         d["level_index"] = N(DBStyle.index);
         d["action"] = s;
-        OrvexSDK.setCustomEvent("level_first_action", d);
+        OrvexSDK.Inst.setCustomEvent("level_first_action", d);
     }
 
     /// <summary>The end of an advert, with the front's advert parameters.</summary>
-    public static void OrvexADSEvent(Dictionary<string, string> data) => OrvexSDK.setCustomEvent("click_to_ad", data);
+    public static void OrvexADSEvent(Dictionary<string, string> data) => OrvexSDK.Inst.setCustomEvent("click_to_ad", data);
 
     /// <summary>The tutorial guide closed.</summary>
     public static void OrvexGuide(int idx, string sTime)
     {
-        var d = OrvexSDK.dic;
+        var d = OrvexSDK.Inst.dic;
         d.Clear();
         d["step_index"] = N(idx);
         d["start_time"] = sTime;
         d["stop_time"] = SDKStyle.TimeStr;
-        OrvexSDK.setCustomEvent("guide", d);
+        OrvexSDK.Inst.setCustomEvent("guide", d);
     }
 
     /// <summary>A shop purchase with coins.</summary>
-    public static void OrvexonGetItem(string type, int shopID, int price, int num) => OrvexSDK.onGetItem(type, N(shopID), price, num);
+    public static void OrvexonGetItem(string type, int shopID, int price, int num) => OrvexSDK.Inst.onGetItem(type, N(shopID), price, num);
 
     /// <summary>A currency gain (positive) or spend (negative); nothing for 0.</summary>
     public static void OrvexonCurrency(string type, int gold)
     {
-        if (gold > 0) OrvexSDK.onGetCurrency(type, gold);
-        else if (gold < 0) OrvexSDK.onConsumeCurrency(type, -gold);
+        if (gold > 0) OrvexSDK.Inst.onGetCurrency(type, gold);
+        else if (gold < 0) OrvexSDK.Inst.onConsumeCurrency(type, -gold);
     }
 }

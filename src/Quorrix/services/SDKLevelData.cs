@@ -41,7 +41,7 @@ public class SDKLevelData
         lvInfo.Clear();
         list.Clear();
         SDKEventManager.analytics.NewProgressionEvent(ProgressionStatus.Start, Num(index));
-        var d = OrvexSDK.dic;
+        var d = OrvexSDK.Inst.dic;
         d.Clear();
         var ids = DBStyle.Inst.data?.curIds ?? new DBCurIds();
         d["level_index"] = Num(index);
@@ -49,7 +49,7 @@ public class SDKLevelData
         d["scene_id"] = Num(ids.curSceneId);
         d["wheel_id"] = Num(ids.curWheelSkinId);
         d["equip_id"] = Num(ids.curEquipId1) + "_" + Num(ids.curEquipId2);
-        OrvexSDK.setCustomEvent("start_level", d);
+        OrvexSDK.Inst.setCustomEvent("start_level", d);
         SDKEventManager.LevelAction("start");
     }
 
@@ -57,7 +57,7 @@ public class SDKLevelData
     {
         level_time_count = Seconds - level_time_count;
         level_result = result;
-        OrvexSDK.setCustomEvent("enter_level", GetDic());
+        OrvexSDK.Inst.setCustomEvent("enter_level", GetDic());
         SDKEventManager.analytics.NewProgressionEvent(ProgressionStatus.Complete, Num(level_index));
         if (DBStyle.Inst.FirstEnterLevel) DBStyle.Inst.FirstEnterLevel = false;
         SDKEventManager.LogSocialEvent("fb_mobile_level_achieved", new Dictionary<string, object> { ["fb_level"] = level_index });

@@ -164,7 +164,7 @@ public class SDKManager : Behaviour
             SDKEventManager.analytics.Initialize();
         }
         Log.Info("[InitSdk] publisher bridge start");
-        OrvexSDK.Init();
+        OrvexSDK.Inst.Init();
         Log.Info("[InitSdk] attribution SDK start");
         attributionObject!.InitAttributionSdk();
         SDKEventManager.LoginEvent();
@@ -358,7 +358,7 @@ public class SDKManager : Behaviour
     {
         Application.OpenURL(PromotedAppUrl);
         var d = new Dictionary<string, string> { ["click_own_ad"] = "1" };
-        OrvexSDK.setCustomEvent("click_own_ad", d);
+        OrvexSDK.Inst.setCustomEvent("click_own_ad", d);
     }
 
     public void CloseBtnAd()

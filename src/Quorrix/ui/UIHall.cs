@@ -165,11 +165,11 @@ public class UIHall : IUIView
                 Visible = false;
             }
         }
-        var dic = OrvexSDK.dic;
+        var dic = OrvexSDK.Inst.dic;
         dic.Clear();
         foreach (var (k, v) in clickDic) dic[k] = v;
         dic["button_type"] = btn.sceneObject.name;
-        OrvexSDK.setCustomEvent("click_button", dic);
+        OrvexSDK.Inst.setCustomEvent("click_button", dic);
     }
 
     protected override void Update()

@@ -30,5 +30,14 @@ public static class GameStaticState
         EventLog.folder = null;
         SystemInfo.Reset();
         PublicAudioPlayer.ResetState();
+        OrvexSDK.PublisherAnalytics = null;
+        OrvexSDK.AnalyticsHWSdk = null;
+        OrvexSDK.PlayerActivityClass = null;
+        OrvexSDK.currentActivity = null;
+        OrvexSDK.inEditor = false;
+        DesktopPublisherSdk.Uninstall();
+        DesktopAttributionSdk.Reset();
+        AttributionObject.sdkFactory = DesktopAttributionSdk.GetInstance;
+        TesselSDK.ResetLog();
     }
 }

@@ -29,8 +29,6 @@ public class PlayerDataTests : EconomyTest
         return DBStyle.Inst;
     }
 
-    private static string Event(string name, string parameters) =>
-        $"OrvexSDK: custom event {name} {{{parameters}}} not sent: the publisher analytics channel is not built yet";
 
     [Fact]
     public void A_first_start_has_the_default_record_and_the_catalogue_first_start_items()
@@ -69,6 +67,7 @@ public class PlayerDataTests : EconomyTest
     public void AddGold_changes_the_balance_notifies_and_reports(int num, string reason, bool fly, int balance, bool effect, string? eventName, string? parameters)
     {
         var db = Store();
+        using var publisher = new PublisherRecorder();
         var seen = Counter.On(db.obs);
 
         db.AddGold(num, reason, fly, null);
@@ -76,9 +75,9 @@ public class PlayerDataTests : EconomyTest
         Assert.Equal(balance, db.Gold);
         Assert.Equal(1, seen.count);
         Assert.Equal(effect ? new[] { num } : Array.Empty<int>(), ui.goldEffects.Select(e => e.num));
-        var events = logged.Where(m => m.StartsWith("OrvexSDK:", StringComparison.Ordinal)).ToList();
+        var events = publisher.custom.Select(c => (c.name, c.own)).ToList();
         if (eventName == null) Assert.Empty(events);
-        else Assert.Equal(new[] { Event(eventName, parameters!) }, events);
+        else Assert.Equal(new[] { (eventName, parameters!) }, events);
     }
 
     [Fact]
@@ -109,6 +108,7 @@ public class PlayerDataTests : EconomyTest
     public void Setting_Gold_changes_the_number_only()
     {
         var db = Store();
+        using var publisher = new PublisherRecorder();
         db.Save();
         var stored = Preferences.GetString(RecordKey);
         var seen = Counter.On(db.obs);
@@ -118,7 +118,7 @@ public class PlayerDataTests : EconomyTest
         Assert.Equal(10, db.Gold);
         Assert.Equal(0, seen.count);
         Assert.Equal(stored, Preferences.GetString(RecordKey));
-        Assert.DoesNotContain(logged, m => m.StartsWith("OrvexSDK:", StringComparison.Ordinal));
+        Assert.Empty(publisher.calls);
     }
 
     [Fact]

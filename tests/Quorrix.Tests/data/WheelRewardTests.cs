@@ -15,12 +15,13 @@ public class WheelRewardTests : EconomyTest
     [Fact]
     public void A_coin_prize_pays_its_value_with_the_wheel_reason()
     {
+        using var publisher = new PublisherRecorder();
         var prize = new WheelItemData { eType = eWheelItemType.Gold, value = 50 };
 
         Assert.Equal(-1, prize.GetReward(null));
 
         Assert.Equal(550, DBStyle.Inst.Gold);
-        Assert.Contains("OrvexSDK: custom event product_coins {initialcoin=500, finalcoin=550, source=wheel_add, gaincoin=50} not sent: the publisher analytics channel is not built yet", logged);
+        Assert.Equal(("product_coins", "initialcoin=500, finalcoin=550, source=wheel_add, gaincoin=50"), (publisher.custom.Single().name, publisher.custom.Single().own));
     }
 
     [Fact]

@@ -96,6 +96,8 @@ public class ServicesStartTests : AdFixture
         {
             front.storeHost = "store.example.org";
             front.promotedAppId = "com.example.other";
+            DBStyle.Inst.Init();
+            OrvexSDK.Inst.Init(); // the bridge drops custom events until it is started
             front.OnClickAd();
         }
         finally { Application.urlHandler = null; }

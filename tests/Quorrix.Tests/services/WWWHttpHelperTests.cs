@@ -152,38 +152,45 @@ public class WWWHttpHelperTests : GameFixture
     }
 
     [Fact]
-    public void The_queue_stays_bounded_while_the_network_is_down()
+    public void The_queue_stays_bounded_while_the_endpoint_does_not_answer()
     {
-        Network.reachabilityOverride = NetworkReachability.NotReachable;
+        using var server = new LoopbackServer(LoopbackServer.Mode.Hang);
         EndpointStyle.Inst.maxQueuedRequests = 4;
         var ended = new List<WWWHttpData>();
-        for (int i = 0; i < 10; i++)
-        {
-            var data = new WWWHttpData("http://127.0.0.1:9/never", "{}") { delayTime = 1f, aCallback = ended.Add };
-            WWWHttpHelper.AddData(data.url, data);
-        }
-        host.Run(600);
+        for (int i = 0; i < 10; i++) WWWHttpHelper.ToPost(server.Url("/slow"), "{}", ended.Add);
+        Assert.True(Pump.Until(host, () => server.Requests.Count == 4));
+        host.Run(60);
 
         Assert.Equal(4, WWWHttpHelper.mUpdateList.Count);
         Assert.Equal(6, ended.Count);
-        Assert.All(ended, d => Assert.StartsWith("error:the request queue is full,0,【没有网络】", d.Message));
-        Assert.Contains(log.Messages, m => m.StartsWith("WWWHttpHelper: 4 requests are queued already; the request to http://127.0.0.1:9/never ends unsent", StringComparison.Ordinal));
+        Assert.All(ended, d => Assert.StartsWith("error:the request queue is full,2,", d.Message));
+        Assert.Contains(log.Messages, m => m.StartsWith("WWWHttpHelper: 4 requests are queued already; the request to " + server.Url("/slow") + " ends unsent", StringComparison.Ordinal));
+
+        server.Release();
+        Assert.True(Pump.Until(host, () => WWWHttpHelper.mUpdateList.Count == 0));
+        Assert.Equal(10, ended.Count);
+        Assert.Equal(4, server.Requests.Count);
     }
 
     [Fact]
-    public void A_start_delay_counts_down_only_while_the_network_is_reachable()
+    public void A_start_delay_counts_down_while_the_network_is_reachable_and_is_not_waited_for_without_one()
     {
         using var server = new LoopbackServer();
-        Network.reachabilityOverride = NetworkReachability.NotReachable;
-        var data = new WWWHttpData(server.Url("/d"), "") { delayTime = 0.1f };
+        var data = new WWWHttpData(server.Url("/d"), "") { delayTime = 0.5f };
         WWWHttpHelper.AddData(data.url, data);
-        host.Run(30);
-        Assert.Equal(0.1f, data.delayTime);
+        host.Run(10);
         Assert.Null(data.mWWW);
-
-        Network.reachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Assert.Equal(0.5f - 10 * Time.unscaledDeltaTime, data.delayTime, 3);
         Finish(data);
         Assert.Single(server.Requests);
+
+        Network.reachabilityOverride = NetworkReachability.NotReachable;
+        var offline = new WWWHttpData(server.Url("/o"), "") { delayTime = 0.5f };
+        WWWHttpHelper.AddData(offline.url, offline);
+        Finish(offline);
+        Assert.Equal(0.5f, offline.delayTime);
+        Assert.Equal(2, server.Requests.Count);
+        Assert.Contains("【没有网络】", log.Messages);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quorrix.Tests.Support;
 namespace Quorrix.Tests.ui;
 
 /// <summary>The result, reward-offer and gift-box screens: what they pay, when, and what closing does.</summary>
@@ -23,7 +24,13 @@ public class RewardScreensTests : IDisposable
         };
     }
 
-    public void Dispose() => h.Dispose();
+    private readonly PublisherRecorder publisher = new();
+
+    public void Dispose()
+    {
+        publisher.Dispose();
+        h.Dispose();
+    }
 
     private UIResult Open(bool win)
     {
@@ -33,8 +40,8 @@ public class RewardScreensTests : IDisposable
         return h.ui.UIResult!;
     }
 
-    private bool Gained(string reason, int amount) => h.log.Messages.Any(m =>
-        m.StartsWith("OrvexSDK: custom event product_coins {") && m.Contains("source=" + reason + ",") && m.Contains("gaincoin=" + amount + "}"));
+    private bool Gained(string reason, int amount) => publisher.custom.Any(c =>
+        c.name == "product_coins" && c["source"] == reason && c["gaincoin"] == amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     [Fact]
     public void AWinPaysTheLevelsCoinsAsTheScreenOpens()

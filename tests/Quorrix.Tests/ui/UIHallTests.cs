@@ -1,10 +1,21 @@
+using Quorrix.Tests.Support;
 namespace Quorrix.Tests.ui;
 
 /// <summary>The hall: what each game state shows, the buttons and their reports, the tap bar.</summary>
 public class UIHallTests : IDisposable
 {
     private readonly ScreenHarness h = new();
-    public void Dispose() => h.Dispose();
+    private readonly PublisherRecorder publisher;
+
+    public UIHallTests() => publisher = new PublisherRecorder();
+
+    public void Dispose()
+    {
+        publisher.Dispose();
+        h.Dispose();
+    }
+
+    private bool Clicked(string own) => publisher.custom.Any(c => c.name == "click_button" && c.own == own);
 
     private UIHall EnterGame(eGameState state)
     {
@@ -62,7 +73,7 @@ public class UIHallTests : IDisposable
         var hall = EnterGame(eGameState.PreFight);
         hall.btnRun!.onClick.Invoke();
         Assert.Equal(eGameState.Fighting, h.game.state);
-        Assert.Contains("OrvexSDK: custom event click_button {button_type=btnRun} not sent: the publisher analytics channel is not built yet", h.log.Messages);
+        Assert.True(Clicked("button_type=btnRun"));
         Assert.False(On(hall.btnRun));
         Assert.True(On(hall.fighting));
     }
@@ -74,7 +85,7 @@ public class UIHallTests : IDisposable
         hall.btnReStart!.onClick.Invoke();
         Assert.Equal(eGameState.PreFight, h.game.state);
         Assert.NotNull(h.game.mgr);
-        Assert.Contains(h.log.Messages, m => m == "OrvexSDK: custom event click_button {level=" + DBStyle.index + ", button_type=btnReStart} not sent: the publisher analytics channel is not built yet");
+        Assert.True(Clicked("level=" + DBStyle.index + ", button_type=btnReStart"));
     }
 
     [Fact]
@@ -83,7 +94,7 @@ public class UIHallTests : IDisposable
         var hall = EnterGame(eGameState.PreFight);
         hall.btnShop!.onClick.Invoke();
         Assert.True(hall.Visible);
-        Assert.Contains(h.log.Messages, m => m.StartsWith("OrvexSDK: custom event click_button {button_type=btnShop}"));
+        Assert.True(Clicked("button_type=btnShop"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorrix.Engine.UI;
+using Quorrix.Tests.Support;
 
 namespace Quorrix.Tests.ui;
 
@@ -107,6 +108,7 @@ public class UIRootTests : IDisposable
     public void TheCoinDisplayAddsAThousandOnlyInADebugBuild()
     {
         h.ui.OnEnterGame();
+        using var publisher = new PublisherRecorder();
         int before = DBStyle.Inst.Gold;
         VersionStyle.Instance!.IsGM = false;
         h.ui.GoldBox!.onClick.Invoke();
@@ -114,6 +116,7 @@ public class UIRootTests : IDisposable
         VersionStyle.Instance.IsGM = true;
         h.ui.GoldBox.onClick.Invoke();
         Assert.Equal(before + 1000, DBStyle.Inst.Gold);
-        Assert.Contains(h.log.Messages, m => m.StartsWith("OrvexSDK: custom event product_coins {") && m.Contains("source=gm"));
+        var coins = Assert.Single(publisher.custom);
+        Assert.Equal(("product_coins", "gm"), (coins.name, coins["source"]));
     }
 }
