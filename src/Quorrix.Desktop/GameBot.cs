@@ -1,11 +1,13 @@
 using System.Numerics;
 using Quorrix;
+using Quorrix.Desktop.Trials;
 
 namespace Quorrix.Desktop;
 
 /// <summary>
-/// The autoplay bot of the game: starts every run, steers by dragging touch 0 left and right, and closes the
-/// result after a short look, so the game plays itself level after level.
+/// The autoplay bot of the game: starts every run, steers by dragging touch 0 left and right, taps through the
+/// finales, and closes the result after a short look, so the game plays itself level after level. Its
+/// <see cref="player"/> decides how it steers: like a decent player, at random, or always into the worst choice.
 /// </summary>
 public sealed class GameBot : Behaviour
 {
@@ -14,9 +16,29 @@ public sealed class GameBot : Behaviour
     /// <summary>Seconds the bot waits in the hall and on the result before it goes on.</summary>
     public float patience = 1.2f;
 
-    private float clock;
+    /// <summary>When false the bot only plays runs; whoever drives it starts and closes them.</summary>
+    public bool drivesFlow = true;
+
+    /// <summary>How the bot steers.</summary>
+    public TrialPlayer player = TrialPlayer.Bot;
+
     private float waited;
     private eGameState seen = eGameState.MoveCvm;
+    private System.Random rng = new(1);
+    private float carelessLane;
+    private float carelessUntil;
+    private float clock;
+    private readonly LaneChooser chooser = new();
+
+    /// <summary>Gets ready for a new run by the given player; the seed makes a careless player's choices repeat.</summary>
+    public void Begin(TrialPlayer who, int seed)
+    {
+        player = who;
+        rng = new System.Random(seed);
+        carelessUntil = 0f;
+        clock = 0f;
+        if (input != null && input.isPressed) input.Release();
+    }
 
     protected override void Update()
     {
@@ -32,11 +54,12 @@ public sealed class GameBot : Behaviour
         {
             seen = game.state;
             waited = 0f;
+            if (seen == eGameState.Fighting) clock = 0f;
         }
         waited += Time.unscaledDeltaTime;
         switch (game.state)
         {
-            case eGameState.PreFight when waited > patience:
+            case eGameState.PreFight when drivesFlow && waited > patience:
                 // A reward offer after the result: the bot declines it, as a player closing it would.
                 var offer = Shown<UIRewardAD>(game, eUIName.UIRewardAD);
                 if (offer != null)
@@ -48,9 +71,9 @@ public sealed class GameBot : Behaviour
                 game.RunPlay();
                 break;
             case eGameState.Fighting:
-                Steer();
+                Play(game);
                 break;
-            case eGameState.GameOver when waited > patience + GameStart.ResultAdDelay + GameStart.ResultScreenDelay:
+            case eGameState.GameOver when drivesFlow && waited > patience + GameStart.ResultAdDelay + GameStart.ResultScreenDelay:
                 if (input.isPressed) input.Release();
                 // Closing the result screen prepares the next level (and saves), as its buttons do.
                 var result = Shown<UIResult>(game, eUIName.UIResult);
@@ -68,80 +91,60 @@ public sealed class GameBot : Behaviour
         return screen != null && screen.isShown ? screen : null;
     }
 
-    private void Steer()
+    private void Play(GameStart game)
     {
         clock += Time.deltaTime;
-        float cx = Screen.width * 0.5f, cy = Screen.height * 0.3f;
-        var chief = GameStart.Inst?.mgr?.chief;
-        float? want = chief != null ? PickLane(chief) : null;
-        if (want == null || chief == null)
+        var mgr = game.mgr;
+        var chief = mgr?.chief;
+        if (mgr == null || chief == null) return;
+        if (chief.state != eActorState.Move)
         {
-            var pos = new Vector2(cx + MathF.Sin(clock * 1.1f) * Screen.width * 0.3f, cy);
-            if (!input!.isPressed) input.Press(pos);
-            input.MoveTo(pos);
+            Tap();
             return;
         }
-        // Drag towards the chosen lane: a full screen width moves the chief def_chief_xm units.
+        float want = player switch
+        {
+            TrialPlayer.Careless => CarelessLane(),
+            TrialPlayer.Reckless => chooser.Choose(mgr, chief, worst: true) ?? chief.pos.X,
+            _ => chooser.Choose(mgr, chief, worst: false) ?? chief.pos.X,
+        };
+        SteerTo(chief, want);
+    }
+
+    /// <summary>A careless player: a new random spot every half to one and a half seconds.</summary>
+    private float CarelessLane()
+    {
+        if (clock >= carelessUntil)
+        {
+            carelessLane = (float)(rng.NextDouble() * 5.0 - 2.5);
+            carelessUntil = clock + 0.5f + (float)rng.NextDouble();
+        }
+        return carelessLane;
+    }
+
+    /// <summary>During a finale: press and lift in turn, a few times a second, as a player hammering the screen.</summary>
+    private void Tap()
+    {
+        var spot = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+        bool down = ((int)(clock * 12f) & 1) == 0;
+        if (down && !input!.isPressed) input.Press(spot);
+        else if (!down && input!.isPressed) input.Release();
+    }
+
+    /// <summary>Drags towards the wanted x: a full screen width moves the chief def_chief_xm units.</summary>
+    private void SteerTo(Actor chief, float want)
+    {
+        float cx = Screen.width * 0.5f, cy = Screen.height * 0.3f;
         if (!input!.isPressed) input.Press(new Vector2(cx, cy));
-        float dx = (want.Value - chief.pos.X) / Math.Max(DBStyle.Inst.def_chief_xm, 0.1f) * Screen.width;
+        float dx = (want - chief.pos.X) / Math.Max(DBStyle.Inst.def_chief_xm, 0.1f) * Screen.width;
         dx = Math.Clamp(dx, -Screen.width * 0.05f, Screen.width * 0.05f);
         var next = input.pointer + new Vector2(dx, 0f);
         if (next.X < 0f || next.X > Screen.width)
         {
-            // Out of screen: lift the finger and put it down again in the middle.
+            // Out of screen: lift the finger; it goes down again in the middle next frame.
             input.Release();
             return;
         }
         input.MoveTo(next);
-    }
-
-    private static readonly float[] lanes = { -1.5f, 0f, 1.5f };
-    private readonly float[] scores = new float[3];
-
-    /// <summary>
-    /// The lane with the best pickups and the fewest traps in the next stretch of track (a careful player), or
-    /// null when there is nothing to choose.
-    /// </summary>
-    private float? PickLane(Actor chief)
-    {
-        var mgr = GameStart.Inst!.mgr!;
-        float z = chief.pos.Z;
-        Array.Clear(scores);
-        bool any = false;
-        float rowZ = float.MaxValue;
-        foreach (var item in mgr.items)
-        {
-            if (item is not ItemObj pick || !pick || !pick.sceneObject.activeInHierarchy || pick.zOff <= 0f) continue;
-            float dz = pick.transform.position.Z - z;
-            if (dz > 1f && dz < rowZ) rowZ = dz;
-        }
-        foreach (var item in mgr.items)
-        {
-            if (!item || !item.sceneObject.activeInHierarchy) continue;
-            var p = item.transform.position;
-            float dz = p.Z - z;
-            if (dz < 0.5f || dz > 14f) continue;
-            float score = item switch
-            {
-                ItemObj g when g.zOff > 0f && MathF.Abs(dz - rowZ) < 1f =>
-                    (g.numType == eNumType.multiply ? chief.hp * (g.value - 1) : g.value) + (g.buff != eActorBuff.无 ? 3f : 0f),
-                TrapAreaObj => 0f,
-                TrapBaseObj t => -t.value * 2f,
-                // A board can hold a chief behind it for as long as it stays in its lane.
-                FloatBoardObj => -40f,
-                CannonObj => -6f,
-                BuildObj => -2f,
-                _ => 0f,
-            };
-            if (score == 0f) continue;
-            any = true;
-            for (int i = 0; i < lanes.Length; i++)
-                if (MathF.Abs(lanes[i] - p.X) < 1.3f) scores[i] += score;
-        }
-        if (!any) return null;
-        int best = 1;
-        for (int i = 0; i < lanes.Length; i++)
-            if (scores[i] > scores[best] + 0.01f) best = i;
-        return lanes[best];
     }
 }

@@ -415,19 +415,22 @@ internal static class HazardAssets
 
     private static void Board()
     {
+        // The plank sweeps across the track (its sweep node is turned a quarter so local z runs along world x): it
+        // shoves the chief sideways as it passes and never stands in a lane for long.
         Save("Prefabs/hazards/board", $$"""
           { "name": "Board",
-            "components": [ { "type": "FloatBoardObj", "target": { "ref": "Plank" }, "speed": 300, "rang": [-4, 4] } ],
+            "components": [ { "type": "FloatBoardObj", "target": { "ref": "Sweep/Plank" }, "speed": 300, "rang": [-2.2, 2.2] } ],
             "children": [
-              {{Part("Rail", "\"Cube\"", "metal_dark", "[0, 0.01, 0]", "[0.3, 0.02, 9]")}},
-              { "name": "Plank", "position": [0, 0, 0],
-                "components": [ { "type": "Rigidbody", "isKinematic": true, "useGravity": false }, { "type": "BoxCollider", "size": [2.0, 0.9, 1.0], "center": [0, 0.45, 0] },
-                                { "type": "ActiveEffBySpeed", "minDis": 0.02 } ],
-                "children": [
-                  {{Part("Log", "{ \"roundedBox\": [2.0, 0.8, 1.0], \"radius\": 0.3 }", "wood", "[0, 0.45, 0]", "[1, 1, 1]", extra: ", \"blobShadow\": true")}},
-                  {{Part("StripeA", "\"Cube\"", "stripe_yellow", "[-0.6, 0.86, 0]", "[0.3, 0.02, 1.0]")}},
-                  {{Part("StripeB", "\"Cube\"", "stripe_yellow", "[0.6, 0.86, 0]", "[0.3, 0.02, 1.0]")}},
-                  {{Ps("Dust", "hz_dust", "[0, 0.05, 0]")}} ] } ] }
+              { "name": "Sweep", "rotation": [0, 90, 0], "children": [
+                {{Part("Rail", "\"Cube\"", "metal_dark", "[0, 0.01, 0]", "[0.3, 0.02, 5.6]")}},
+                { "name": "Plank", "position": [0, 0, 0],
+                  "components": [ { "type": "Rigidbody", "isKinematic": true, "useGravity": false }, { "type": "BoxCollider", "size": [1.6, 0.9, 1.0], "center": [0, 0.45, 0] },
+                                  { "type": "ActiveEffBySpeed", "minDis": 0.02 } ],
+                  "children": [
+                    {{Part("Log", "{ \"roundedBox\": [1.6, 0.8, 1.0], \"radius\": 0.3 }", "wood", "[0, 0.45, 0]", "[1, 1, 1]", extra: ", \"blobShadow\": true")}},
+                    {{Part("StripeA", "\"Cube\"", "stripe_yellow", "[-0.45, 0.86, 0]", "[0.3, 0.02, 1.0]")}},
+                    {{Part("StripeB", "\"Cube\"", "stripe_yellow", "[0.45, 0.86, 0]", "[0.3, 0.02, 1.0]")}},
+                    {{Ps("Dust", "hz_dust", "[0, 0.05, 0]")}} ] } ] } ] }
         """);
     }
 

@@ -133,7 +133,7 @@ internal static class HazardLayout
                 break;
             }
             case Row.Board:
-                c.Add("board", name, c.side, z + 5.5f, ("FloatBoardObj.speed", 250 + (int)(c.hard * 250)), ("FloatBoardObj.dir", c.rng.Next(2) == 0 ? 1 : -1));
+                c.Add("board", name, 0f, z + 5.5f, ("FloatBoardObj.speed", 250 + (int)(c.hard * 250)), ("FloatBoardObj.dir", c.rng.Next(2) == 0 ? 1 : -1));
                 break;
             case Row.Cannon:
                 c.Add("cannon", name, c.side * 1.05f, z + 7f, ("CannonObj.interval", 1600 - (int)(c.hard * 600)));

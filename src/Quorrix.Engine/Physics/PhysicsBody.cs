@@ -79,7 +79,7 @@ internal sealed class PhysicsBody
     /// <paramref name="stepping"/>, a kinematic body travels there during the coming step instead (so it pushes what
     /// is in its way) unless the jump is too large to be a motion; everything else is teleported.
     /// </summary>
-    public void SyncFromTransform(bool stepping = false)
+    public void SyncFromTransform(bool stepping = false, RepeatedErrorLog? errors = null)
     {
         RestoreSimulatedPose();
         // Most bodies (the level's static colliders) never move: their transform's pose count tells at once.
@@ -88,6 +88,13 @@ internal sealed class PhysicsBody
         var pos = transform.position;
         var rot = transform.rotation;
         if (pos == syncedPosition && rot == syncedRotation) return;
+        if (!IsFinite(pos) || !IsFinite(rot))
+        {
+            // A pose that is not a number would poison the whole world: keep the last good one.
+            errors?.Report("pose:" + transform.GetPath(), $"Physics: '{transform.GetPath()}' was moved to a pose that is not a number ({pos}); it keeps its last pose");
+            transform.SetPositionAndRotation(syncedPosition, syncedRotation);
+            return;
+        }
         var rb = rigidbody;
         if (stepping && rb != null && rb.isKinematic && !rb.hasMovePosition && !rb.hasMoveRotation && IsMotion(pos, rot))
         {
@@ -263,6 +270,38 @@ internal sealed class PhysicsBody
         }
         velocityBeforeStep = ToNumerics(jbody.Velocity);
         angularVelocityBeforeStep = ToNumerics(jbody.AngularVelocity);
+    }
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    /// <summary>
+    /// Before the step: a velocity that is not a number (from a bad force or move target) is dropped, so it cannot
+    /// spread through contacts. False when something had to be dropped.
+    /// </summary>
+    public bool GuardBeforeStep(RepeatedErrorLog errors)
+    {
+        if (jbody.MotionType == MotionType.Static) return true;
+        if (IsFinite(ToNumerics(jbody.Velocity)) && IsFinite(ToNumerics(jbody.AngularVelocity))) return true;
+        errors.Report("velocity:" + transform.GetPath(), $"Physics: '{transform.GetPath()}' was given a velocity or force that is not a number; it is dropped");
+        jbody.Velocity = JVector.Zero;
+        jbody.AngularVelocity = JVector.Zero;
+        moveVelocity = naturalVelocity = angularBeforeMove = Vector3.Zero;
+        velocityBeforeStep = angularVelocityBeforeStep = Vector3.Zero;
+        return false;
+    }
+
+    /// <summary>After the step: a body the solver left in a state that is not a number goes back to its pose before the step, at rest.</summary>
+    public void GuardAfterStep(RepeatedErrorLog errors)
+    {
+        if (jbody.MotionType == MotionType.Static) return;
+        if (IsFinite(ToNumerics(jbody.Position)) && IsFinite(ToNumerics(jbody.Orientation)) && IsFinite(ToNumerics(jbody.Velocity))) return;
+        errors.Report("solver:" + transform.GetPath(), $"Physics: the step left '{transform.GetPath()}' in a state that is not a number; it goes back to its last pose at rest");
+        jbody.Position = ToJ(syncedPosition);
+        jbody.Orientation = ToJ(syncedRotation);
+        jbody.Velocity = JVector.Zero;
+        jbody.AngularVelocity = JVector.Zero;
     }
 
     /// <summary>After the step: take the move's velocity back out so the body does not keep drifting.</summary>

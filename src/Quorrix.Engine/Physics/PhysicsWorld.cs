@@ -295,20 +295,34 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies)
             if (body.rigidbody == null) body.velocityBeforeStep = Vector3.Zero;
 
+        foreach (var rb in rigidbodies) rb.body!.GuardBeforeStep(errors);
+
         world.Gravity = ToJ(Physics.gravity);
-        world.Step(dt, false);
+        try
+        {
+            world.Step(dt, false);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException or IndexOutOfRangeException)
+        {
+            errors.Report("step:" + e.GetType().Name + ":" + e.Message, $"Physics: the step failed ({e.GetType().Name}: {e.Message})");
+        }
 
         foreach (var rb in rigidbodies)
         {
             var body = rb.body!;
             body.FinishStep(dt);
+            body.GuardAfterStep(errors);
             body.WriteToTransform();
         }
 
         FindTriggerPairs();
         FindContactPairs();
         Dispatch();
+        errors.EndRound();
     }
+
+    /// <summary>Faults of the step (poses or velocities that are not numbers, a failing solver), each logged once with its count.</summary>
+    public RepeatedErrorLog errors { get; } = new();
 
     /// <summary>Makes the world match the scene: new colliders, rebuilt shapes, moved transforms, masses.</summary>
     private void Synchronize(bool stepping)
@@ -322,7 +336,7 @@ public sealed class PhysicsWorld : EngineSystem
                 if (c.world == this && c.body == null) Attach(c);
         }
 
-        foreach (var body in bodies) body.SyncFromTransform(stepping);
+        foreach (var body in bodies) body.SyncFromTransform(stepping, errors);
 
         // Shapes follow changes of size, centre, trigger flag, scale, and of a child collider's pose in its body.
         shapesDirty = false;
@@ -715,6 +729,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (disposed) return;
         disposed = true;
+        errors.Flush();
         foreach (var c in colliders) Forget(c);
         foreach (var rb in rigidbodies) { rb.body = null; rb.world = null; }
         colliders.Clear();

@@ -11,11 +11,23 @@ public class ChiefLogic : ActorLogic
     /// <summary>Steering ignores finger movements of at most this fraction of the screen width per frame.</summary>
     public const float MinMoveProgress = 0.001f;
 
-    /// <summary>The sideways corridor the chief is kept in.</summary>
+    /// <summary>The sideways corridor the chief's centre may use at its starting size.</summary>
     public const float CorridorX = 3f;
 
     /// <summary>Units per second the chief moves sideways while a steering key (arrows, A/D) is held.</summary>
     public const float KeySteerSpeed = 7f;
+
+    /// <summary>Where the side rails' inner faces stand: the chief's body stays inside them.</summary>
+    public const float RailInnerX = 2.92f;
+
+    /// <summary>The chief body's radius at scale 1 (its capsule's).</summary>
+    public const float BodyRadius = 0.45f;
+
+    /// <summary>The narrowest the corridor gets for a large chief, so the three lanes stay reachable.</summary>
+    public const float MinCorridorX = 1.5f;
+
+    /// <summary>How far sideways the chief's centre may go at the given scale: inside the rails, never on them.</summary>
+    public static float Corridor(float scale) => Math.Clamp(RailInnerX - BodyRadius * Math.Max(scale, 0f), MinCorridorX, CorridorX);
 
     /// <summary>The share of the sideways offset kept per step while centring.</summary>
     public const float CentreKeep = 0.95f;
@@ -76,10 +88,11 @@ public class ChiefLogic : ActorLogic
         var driver = actor.driver;
         if (driver == null) return;
         float progress = MousePickEvent.dtMoveXProgress;
+        driver.corridor = Corridor(actor.transform.localScale.X);
         if (MousePickEvent.isDowning && MathF.Abs(progress) > MinMoveProgress)
-            driver.xoff = Math.Clamp(actor.transform.position.X + progress * DBStyle.Inst.def_chief_xm, -CorridorX, CorridorX);
+            driver.xoff = Math.Clamp(actor.transform.position.X + progress * DBStyle.Inst.def_chief_xm, -driver.corridor, driver.corridor);
         float keys = Input.GetAxis("Horizontal");
-        if (keys != 0f) driver.xoff = Math.Clamp(driver.xoff + keys * KeySteerSpeed * dt, -CorridorX, CorridorX);
+        if (keys != 0f) driver.xoff = Math.Clamp(driver.xoff + keys * KeySteerSpeed * dt, -driver.corridor, driver.corridor);
         driver.speedScale = Math.Clamp(driver.speedScale + dt, 0f, 1f);
         driver.Move(dt);
     }

@@ -24,6 +24,9 @@ public class DriverBox : Behaviour
     /// <summary>The sideways (world x) position the body is put at.</summary>
     public float xoff;
 
+    /// <summary>When above 0, the body's x is kept within ±corridor whatever asks otherwise (steering, shoves).</summary>
+    public float corridor;
+
     /// <summary>Called when the actor's collider starts touching a trigger.</summary>
     [NonSerialized] public Action<Collider>? onTrigger;
 
@@ -32,6 +35,12 @@ public class DriverBox : Behaviour
     public bool isGround;
 
     private bool reportedNoBody;
+
+    /// <summary>
+    /// How fast a shove's own velocity fades, per second. The driver drains it itself: a shove that kept its velocity
+    /// could cancel the run forward for good and hold the actor in place.
+    /// </summary>
+    public const float ShoveFade = 6f;
 
     protected override void Awake()
     {
@@ -60,9 +69,15 @@ public class DriverBox : Behaviour
     {
         UpdateRotate(dtv);
         var p = transform.position + transform.forward * (curSpeed * dtv * speedScale);
+        if (corridor > 0f) xoff = Math.Clamp(xoff, -corridor, corridor);
         var target = new Vector3(xoff, 0f, p.Z);
         if (rigid != null)
         {
+            if (!rigid.isKinematic)
+            {
+                var v = rigid.velocity;
+                if (v != Vector3.Zero) rigid.velocity = v.LengthSquared() < 1e-4f ? Vector3.Zero : v * MathF.Max(0f, 1f - ShoveFade * dtv);
+            }
             rigid.MovePosition(target);
             return;
         }

@@ -21,6 +21,28 @@ public class LevelMgr : Behaviour, ISerializeField
     public GuideBox? guide;
     public Actor? chief;
 
+    /// <summary>True once the run was ended by the stall rule.</summary>
+    [NonSerialized] public bool stalled;
+
+    /// <summary>
+    /// Seconds of run time without progress after which the run ends as a loss: longer than any finale holds the
+    /// chief still (an eating contest lasts at most its finale's maxTime of 8 s).
+    /// </summary>
+    public const float StallSeconds = 12f;
+
+    /// <summary>The chief counts as moving once it is this far from where it last moved.</summary>
+    public const float StallDistance = 0.3f;
+
+    /// <summary>Raised when the stall rule ends a run, with the level (the desktop program saves the run's record then).</summary>
+    public static event Action<LevelMgr>? Stalled;
+
+    /// <summary>The level's template name without its folder ("Level_3_b").</summary>
+    public string levelName => name[(name.LastIndexOf('/') + 1)..];
+
+    private Vector3 stallAnchor;
+    private eActorState stallState;
+    private float stillTime;
+
     /// <summary>Multiplier applied to every step.</summary>
     public static float DeltaTimeScale = 1f;
 
@@ -64,6 +86,13 @@ public class LevelMgr : Behaviour, ISerializeField
     {
         enabled = true;
         playTime = 0f;
+        stalled = false;
+        stillTime = 0f;
+        if (chief != null)
+        {
+            stallAnchor = chief.pos;
+            stallState = chief.state;
+        }
         for (int i = 0; i < items.Count; i++) items[i].Play();
     }
 
@@ -78,6 +107,33 @@ public class LevelMgr : Behaviour, ISerializeField
         for (int i = 0; i < n; i++) items[i].UpdateLogic(dtv);
         goal?.UpdateLogic(dtv);
         checkOver();
+        checkStall(dtv);
+    }
+
+    /// <summary>
+    /// The stall rule: while the run is on, a chief that neither moves nor changes state for
+    /// <see cref="StallSeconds"/> ends the run as a loss, so a player is never left stuck.
+    /// </summary>
+    private void checkStall(float dtv)
+    {
+        if (chief == null || stalled || GameStart.Inst?.state != eGameState.Fighting) return;
+        var s = chief.state;
+        if (s == eActorState.Win || s == eActorState.Dead) return;
+        var p = chief.pos;
+        if (s != stallState || Vector3.DistanceSquared(p, stallAnchor) > StallDistance * StallDistance)
+        {
+            stallState = s;
+            stallAnchor = p;
+            stillTime = 0f;
+            return;
+        }
+        stillTime += dtv;
+        if (stillTime < StallSeconds) return;
+        stalled = true;
+        Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"LevelMgr: level '{levelName}' made no progress for {StallSeconds:0} s (chief {s} at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}), power {chief.hp}); the run ends as a loss"));
+        Stalled?.Invoke(this);
+        GameStart.Inst?.GameOver(false, 0);
     }
 
     private void checkOver()

@@ -35,9 +35,37 @@ public class SteeringTests : ActorFixture
         Assert.Equal(6f, DBStyle.Inst.def_chief_xm);
         Assert.Equal(0f, chief.transform.position.X, 3);
         Drag(0, Screen.width);
-        Assert.Equal(3f, chief.driver!.xoff, 4);
+        // Inside the rails: the body's edge stops at the rail's inner face.
+        float edge = ChiefLogic.RailInnerX - ChiefLogic.BodyRadius * chief.transform.localScale.X;
+        Assert.Equal(edge, chief.driver!.xoff, 4);
         host.Run(2);
-        Assert.Equal(3f, chief.transform.position.X, 2);
+        Assert.Equal(edge, chief.transform.position.X, 2);
+        Drag(Screen.width, -2 * Screen.width);
+        Assert.Equal(-edge, chief.driver.xoff, 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 2.47f)]
+    [InlineData(2f, 2.02f)]
+    [InlineData(4f, ChiefLogic.MinCorridorX)]
+    [InlineData(0.5f, 2.695f)]
+    public void TheCorridorNarrowsAsTheChiefGrowsSoItsBodyNeverRidesTheRail(float scale, float half)
+    {
+        Assert.Equal(half, ChiefLogic.Corridor(scale), 4);
+        Assert.True(ChiefLogic.Corridor(scale) <= ChiefLogic.CorridorX);
+    }
+
+    [Fact]
+    public void AShoveBeyondTheCorridorIsUndoneByTheNextSteps()
+    {
+        chief.transform.position = new Vector3(4.5f, 0f, chief.transform.position.Z);
+        chief.driver!.xoff = 4.5f; // as if something had set it outside
+        for (int i = 0; i < 3; i++)
+        {
+            mgr.UpdateLogic(0.02f);
+            host.RunFrame();
+        }
+        Assert.True(chief.transform.position.X <= ChiefLogic.Corridor(chief.transform.localScale.X) + 1e-3f, $"the chief is at x {chief.transform.position.X}");
     }
 
     [Theory]
