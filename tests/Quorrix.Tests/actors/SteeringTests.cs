@@ -90,11 +90,12 @@ public class SteeringTests : ActorFixture
         for (int i = 0; i < 10; i++) mgr.UpdateLogic(0.02f);
         Assert.Equal(side * ChiefLogic.KeySteerSpeed * 0.2f, chief.driver!.xoff, 3);
         for (int i = 0; i < 100; i++) mgr.UpdateLogic(0.02f);
-        Assert.Equal(side * ChiefLogic.CorridorX, chief.driver.xoff, 3);
+        float edge = ChiefLogic.Corridor(chief.transform.localScale.X);
+        Assert.Equal(side * edge, chief.driver.xoff, 3);
         input.KeyUp(key);
         host.RunFrame();
         mgr.UpdateLogic(0.02f);
-        Assert.Equal(side * ChiefLogic.CorridorX, chief.driver.xoff, 3);
+        Assert.Equal(side * edge, chief.driver.xoff, 3);
     }
 
     [Fact]
