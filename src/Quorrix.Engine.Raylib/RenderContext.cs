@@ -86,7 +86,8 @@ public sealed unsafe class RenderContext
         if (!meshes.TryGet(mesh, out var gpu)) return;
         var c = block != null && block.hasColor ? block.color : material.color;
         var e = block != null && block.hasEmission ? block.emissionColor : material.emissionColor;
-        lit.Set(lit.color, new Vector4(c.r, c.g, c.b, c.a));
+        float a = block != null && block.hasAlpha ? c.a * block.alpha : c.a;
+        lit.Set(lit.color, new Vector4(c.r, c.g, c.b, a));
         lit.Set(lit.emission, new Vector4(e.r, e.g, e.b, 0f));
         lit.Set(lit.surface, new Vector4(material.rim, material.specular, material.unlit ? 1f : 0f, material.ignoreFog ? 0f : 1f));
         var s = material.textureScale; var o = material.textureOffset;

@@ -18,8 +18,28 @@ public sealed class MaterialPropertyBlock
     /// <summary>The emission override (valid when <see cref="hasEmission"/>).</summary>
     public Color emissionColor { get; private set; } = Color.black;
 
+    /// <summary>True when an opacity factor is set.</summary>
+    public bool hasAlpha { get; private set; }
+
+    /// <summary>The opacity factor (valid when <see cref="hasAlpha"/>): multiplies the drawn colour's alpha, 0..1.</summary>
+    public float alpha { get; private set; } = 1f;
+
+    /// <summary>True when the block makes its renderer see-through (a colour alpha or an opacity factor below 1).</summary>
+    public bool isSeeThrough => (hasColor && color.a < 0.999f) || (hasAlpha && alpha < 0.999f);
+
     /// <summary>True when nothing is overridden.</summary>
-    public bool isEmpty => !hasColor && !hasEmission;
+    public bool isEmpty => !hasColor && !hasEmission && !hasAlpha;
+
+    /// <summary>Sets a number property: "_Alpha" (an opacity factor over the material's colour, clamped to 0..1).</summary>
+    public void SetFloat(string propertyName, float value)
+    {
+        if (propertyName is "_Alpha" or "alpha")
+        {
+            alpha = Math.Clamp(value, 0f, 1f);
+            hasAlpha = true;
+        }
+        else Log.Warning($"MaterialPropertyBlock: unknown number property '{propertyName}' ignored");
+    }
 
     /// <summary>Sets a colour property: "_Color" (also "_BaseColor", "color") or "_EmissionColor" (also "emissionColor").</summary>
     public void SetColor(string propertyName, Color value)
@@ -43,7 +63,8 @@ public sealed class MaterialPropertyBlock
     /// <summary>Removes every override.</summary>
     public void Clear()
     {
-        hasColor = hasEmission = false;
+        hasColor = hasEmission = hasAlpha = false;
+        alpha = 1f;
         color = Color.white;
         emissionColor = Color.black;
     }
@@ -53,6 +74,8 @@ public sealed class MaterialPropertyBlock
     {
         other.hasColor = hasColor;
         other.hasEmission = hasEmission;
+        other.hasAlpha = hasAlpha;
+        other.alpha = alpha;
         other.color = color;
         other.emissionColor = emissionColor;
     }

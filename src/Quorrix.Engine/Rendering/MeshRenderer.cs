@@ -69,12 +69,12 @@ public class MeshRenderer : Renderer
         }
     }
 
-    /// <summary>True when any material is transparent or the colour override is see-through.</summary>
+    /// <summary>True when any material is transparent or the property block makes it see-through.</summary>
     public override bool isTransparent
     {
         get
         {
-            if (block.hasColor && block.color.a < 0.999f) return true;
+            if (block.isSeeThrough) return true;
             for (int i = 0; i < materials.Length; i++)
                 if (materials[i] != null && materials[i].transparent) return true;
             return false;

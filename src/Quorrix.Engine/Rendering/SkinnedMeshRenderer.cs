@@ -166,12 +166,12 @@ public class SkinnedMeshRenderer : Renderer
         }
     }
 
-    /// <summary>True when any material is transparent or the colour override is see-through.</summary>
+    /// <summary>True when any material is transparent or the property block makes it see-through.</summary>
     public override bool isTransparent
     {
         get
         {
-            if (block.hasColor && block.color.a < 0.999f) return true;
+            if (block.isSeeThrough) return true;
             int count = overlayLastMaterial ? materials.Length - 1 : materials.Length;
             for (int i = 0; i < count; i++)
                 if (materials[i] != null && materials[i].transparent) return true;

@@ -30,6 +30,7 @@ public class GameStart : Behaviour
     {
         Inst = this;
         DontDestroyOnLoad(sceneObject);
+        if (GetComponent<OcclusionFader>() == null) sceneObject.AddComponent<OcclusionFader>();
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Quorrix;
+
+/// <summary>
+/// Keeps what the player steers by in sight: level meshes that stand between the camera and the chief (a wall,
+/// a house) or the next gates ahead fade to <see cref="fadedAlpha"/>, and come back once they are out of the way.
+/// Works on the world bounds of the level's mesh renderers, so objects without colliders count too; the chief's own
+/// body, the gates and pickups, and anything flat on the floor are never faded.
+/// </summary>
+public class OcclusionFader : Behaviour
+{
+    /// <summary>Opacity of a mesh that hides the chief or a gate.</summary>
+    public float fadedAlpha = 0.25f;
+
+    /// <summary>Seconds a fade takes either way.</summary>
+    public float fadeTime = 0.15f;
+
+    /// <summary>Gates this far ahead of the chief (units) are kept readable too.</summary>
+    public float gateLookAhead = 45f;
+
+    private sealed class Faded
+    {
+        public required Renderer renderer;
+        public readonly MaterialPropertyBlock block = new();
+        public float alpha = 1f;
+        public bool hiding;
+    }
+
+    private LevelMgr? level;
+    private eGameState collectedState = (eGameState)(-1);
+    private readonly List<Renderer> candidates = new();
+    private readonly List<Transform> gates = new();
+    private readonly Dictionary<Renderer, Faded> faded = new();
+    private readonly List<Vector3> sightEnds = new();
+    private readonly List<Renderer> done = new();
+
+    /// <summary>The renderers currently faded (any amount).</summary>
+    public IEnumerable<Renderer> fadedRenderers => faded.Keys;
+
+    /// <summary>The opacity the fader gives a renderer now (1 when untouched).</summary>
+    public float AlphaOf(Renderer r) => faded.TryGetValue(r, out var f) ? f.alpha : 1f;
+
+    protected override void LateUpdate()
+    {
+        var game = GameStart.Inst;
+        var mgr = game?.mgr;
+        var cam = game?.cam3D;
+        // Collected again when the level or the game state changes (a level's objects are made with it).
+        if (mgr != level || (game != null && game.state != collectedState)) Collect(mgr);
+        if (game != null) collectedState = game.state;
+        var chief = mgr?.chief;
+        if (cam == null || chief == null) { FadeAllBack(); return; }
+
+        var eye = cam.transform.position;
+        sightEnds.Clear();
+        var c = chief.transform.position;
+        float h = MathF.Max(1f, chief.bodyHeight);
+        sightEnds.Add(c + new Vector3(0f, h * 0.5f, 0f));
+        sightEnds.Add(c + new Vector3(0f, h * 0.9f, 0f));
+        foreach (var g in gates)
+        {
+            if (!g || !g.sceneObject.activeInHierarchy) continue;
+            float dz = g.position.Z - c.Z;
+            if (dz > 0.5f && dz < gateLookAhead) sightEnds.Add(g.position + new Vector3(0f, 1.2f, 0f));
+        }
+
+        foreach (var f in faded.Values) f.hiding = false;
+        foreach (var r in candidates)
+        {
+            if (!r || !r.enabled || !r.sceneObject.activeInHierarchy) continue;
+            var b = r.bounds;
+            if (b.max.Y <= 0.05f) continue; // the floor and what lies on it flat
+            foreach (var end in sightEnds)
+            {
+                if (b.Contains(end) || !SegmentHits(b, eye, end)) continue;
+                if (!faded.TryGetValue(r, out var f)) faded[r] = f = new Faded { renderer = r };
+                f.hiding = true;
+                break;
+            }
+        }
+        Step(Time.deltaTime);
+    }
+
+    private void Step(float dt)
+    {
+        float rate = fadeTime > 0f ? (1f - fadedAlpha) * dt / fadeTime : 1f;
+        done.Clear();
+        foreach (var f in faded.Values)
+        {
+            float goal = f.hiding ? fadedAlpha : 1f;
+            f.alpha = Mathf.MoveTowards(f.alpha, goal, rate);
+            if (!f.renderer) { done.Add(f.renderer); continue; }
+            if (!f.hiding && f.alpha >= 1f)
+            {
+                f.renderer.SetPropertyBlock(null);
+                done.Add(f.renderer);
+                continue;
+            }
+            f.block.Clear();
+            f.block.SetFloat("_Alpha", f.alpha);
+            f.renderer.SetPropertyBlock(f.block);
+        }
+        foreach (var r in done) faded.Remove(r);
+    }
+
+    private void FadeAllBack()
+    {
+        foreach (var f in faded.Values) f.hiding = false;
+        Step(float.PositiveInfinity);
+    }
+
+    private void Collect(LevelMgr? mgr)
+    {
+        foreach (var f in faded.Values)
+            if (f.renderer) f.renderer.SetPropertyBlock(null);
+        faded.Clear();
+        candidates.Clear();
+        gates.Clear();
+        level = mgr;
+        if (mgr == null) return;
+        var chief = mgr.chief;
+        var items = mgr.GetComponentsInChildren<ItemObj>(true);
+        foreach (var item in items) gates.Add(item.transform);
+        foreach (var r in mgr.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (chief != null && r.transform.IsChildOf(chief.transform)) continue;
+            // Gates and pickups stay solid: they are what is being kept in sight.
+            if (r.GetComponentInParent<ItemObj>() != null) continue;
+            candidates.Add(r);
+        }
+    }
+
+    /// <summary>True when the segment from a to b passes through the box (slab test).</summary>
+    public static bool SegmentHits(Bounds box, Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        float t0 = 0f, t1 = 1f;
+        var lo = box.min; var hi = box.max;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float mn = axis == 0 ? lo.X : axis == 1 ? lo.Y : lo.Z;
+            float mx = axis == 0 ? hi.X : axis == 1 ? hi.Y : hi.Z;
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o < mn || o > mx) return false;
+                continue;
+            }
+            float ta = (mn - o) / v, tb = (mx - o) / v;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}
