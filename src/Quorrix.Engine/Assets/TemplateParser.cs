@@ -102,13 +102,13 @@ internal static class TemplateParser
                     else fieldSite.Report($"bad value {ValueBinder.Raw(v)}: expected a string");
                     break;
                 case "position":
-                    node.position = (Vector3?)Constant(v, typeof(Vector3), fieldSite, scope);
+                    node.position = Placeable((Vector3?)Constant(v, typeof(Vector3), fieldSite, scope), v, fieldSite);
                     break;
                 case "rotation":
                     node.rotation = (Quaternion?)Constant(v, typeof(Quaternion), fieldSite, scope);
                     break;
                 case "scale":
-                    node.scale = (Vector3?)Constant(v, typeof(Vector3), fieldSite, scope);
+                    node.scale = Placeable((Vector3?)Constant(v, typeof(Vector3), fieldSite, scope), v, fieldSite);
                     break;
                 case "components":
                     if (v.ValueKind != JsonValueKind.Array) { fieldSite.Report($"bad value {ValueBinder.Raw(v)}: expected an array"); break; }
@@ -138,6 +138,18 @@ internal static class TemplateParser
         if (set is { } overrides)
             foreach (var prop in overrides.EnumerateObject()) ParseOverride(prop, node, site, scope);
         return node;
+    }
+
+    /// <summary>Largest coordinate or scale a template may give an object; beyond it physics and drawing lose all precision.</summary>
+    public const float MaxCoordinate = 1_000_000f;
+
+    // A finite but absurd value would still wreck the physics step and the camera: reported, and the default kept.
+    private static Vector3? Placeable(Vector3? value, JsonElement v, ErrorSite site)
+    {
+        if (value is not { } p) return null;
+        if (MathF.Abs(p.X) <= MaxCoordinate && MathF.Abs(p.Y) <= MaxCoordinate && MathF.Abs(p.Z) <= MaxCoordinate) return p;
+        site.Report($"bad value {ValueBinder.Raw(v)}: coordinates must lie within ±{MaxCoordinate.ToString("0", System.Globalization.CultureInfo.InvariantCulture)}");
+        return null;
     }
 
     private static object? Constant(JsonElement v, Type type, ErrorSite site, ParseScope scope)
