@@ -20,6 +20,8 @@ public class ActiveEffBySpeed : Behaviour
         sceneObject.GetComponentsInChildren(false, pList);
         foreach (var ps in pList) ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         isPlaying = false;
+        // The designed start value would play the effects for their first moments on an object that never moves.
+        playTime = 0f;
     }
 
     protected override void OnEnable() => lastPos = transform.position;

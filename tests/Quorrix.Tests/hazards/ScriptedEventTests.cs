@@ -92,9 +92,13 @@ public class ScriptedEventTests : GameFixture
         fx.transform.SetParent(go.transform, false);
         var ps = fx.AddComponent<ParticleSystem>();
         var by = go.AddComponent<ActiveEffBySpeed>();
-        host.Run(30);
-        Assert.False(by.isPlaying);
-        Assert.False(ps.isPlaying);
+        // Standing still, from the very first frame on: nothing may play, not even for a moment.
+        for (int i = 0; i < 30; i++)
+        {
+            host.RunFrame();
+            Assert.False(by.isPlaying, $"playing at still frame {i}");
+            Assert.False(ps.isPlaying, $"particles playing at still frame {i}");
+        }
 
         for (int i = 0; i < 5; i++)
         {

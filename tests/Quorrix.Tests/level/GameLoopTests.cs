@@ -39,8 +39,12 @@ public class GameLoopTests : GameFixture
         host.RunSeconds(2.1f);
         // The interstitial of the result was asked for: shown when the simulated network had one loaded, else refused.
         Assert.Contains(log.Messages, m => m == "LoadInterstitial Showing..." || m == "InterstitialAdLoad == false");
-        Assert.DoesNotContain(log.Messages, m => m.StartsWith("UIRoot: result") || m.Contains("result screen"));
+        var ui = UIRoot.Inst!;
+        Assert.False(ui.IsBuilt(nameof(eUIName.UIResult)) && ui.UIResult!.isShown, "the result screen opened before its time");
+        // A shown interstitial holds the game until it is closed, as a player would close it now.
+        if (SimulatedAdOverlay.isShowing) EngineObject.FindObjectOfType<SimulatedAdOverlay>()!.Close();
         host.RunSeconds(1.0f);
+        Assert.True(ui.UIResult!.isShown, "the result screen did not open three seconds after the win");
 
         game.QuitFight();
         Assert.Equal(eGameState.PreFight, game.state);
