@@ -126,4 +126,31 @@ public class ServicesStartTests : AdFixture
         front.ShowLeaderboardUI();
         Assert.Empty(offline.scores);
     }
+
+    private sealed class Prompt : Behaviour, IReviewPrompt
+    {
+        public int shown;
+        public void Show() => shown++;
+    }
+
+    [Fact]
+    public void TheReviewPromptOpensOnlyOnTheGoogleChannel()
+    {
+        front.ShowReview();                                  // no prompt set: nothing
+        var prompt = new SceneObject("Review").AddComponent<Prompt>();
+        front.review = prompt;
+        front.ShowReview();
+        Assert.Equal(1, prompt.shown);
+        VersionStyle.Instance!.Channel = eChannel.Apple;
+        front.ShowReview();
+        Assert.Equal(1, prompt.shown);
+    }
+
+    [Fact]
+    public void TheAdvertisingIdIsTheDeviceIdentifier()
+    {
+        Assert.Equal(SystemInfo.deviceUniqueIdentifier, SDKManager.ADID);
+        Assert.Equal(SDKManager.ADID, SDKManager.GetAdvertisingID());
+        Assert.False(string.IsNullOrEmpty(SDKManager.ADID));
+    }
 }
