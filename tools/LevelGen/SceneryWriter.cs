@@ -12,16 +12,35 @@ internal static class SceneryWriter
 {
     /// <summary>One look: colours, fog density, the materials of its clouds and islands and what grows on them.</summary>
     private sealed record Look(string name, string fog, string skyTop, string skyBottom, float fogDensity,
-        string cloud, string ground, string rock, Flora flora);
+        string cloud, string ground, string rock, Flora flora, Light light, Track track);
+
+    /// <summary>Ambient light from above, the horizon and below, and the sun's colour and strength.</summary>
+    private sealed record Light(string ambientSky, string ambientEquator, string ambientGround, string sun, float sunIntensity);
+
+    /// <summary>The colours of the track's two tile materials, its rail, the rail's top and its underside.</summary>
+    private sealed record Track(string tileA, string tileB, string rail, string railTop, string under);
+
+    private static readonly string[] trackMaterials = { "track_a", "track_b", "rail", "rail_top", "track_under" };
 
     private enum Flora { Trees, Cacti, Pines, Lava }
 
     private static readonly Look[] looks =
     {
-        new("Meadow", "#CCE0FF", "#4D94F2", "#CCE5FF", 0.010f, "cloud", "island", "island_rock", Flora.Trees),
-        new("Desert", "#FFE2B0", "#F2A65A", "#FFE9C4", 0.013f, "cloud", "sand", "sand_dark", Flora.Cacti),
-        new("Winter", "#E6F0FA", "#8FB8E6", "#EEF5FF", 0.016f, "snow_cloud", "snow", "ice_rock", Flora.Pines),
-        new("Volcano", "#6B3A3A", "#2B1A2E", "#B5523A", 0.018f, "ash", "basalt", "basalt", Flora.Lava),
+        new("Meadow", "#CCE0FF", "#4D94F2", "#CCE5FF", 0.010f, "cloud", "island", "island_rock", Flora.Trees,
+            new("#7885A8", "#6B7085", "#4D4757", "#FFF5E0", 0.75f),
+            new("#ECF0FA", "#D5DDF3", "#FF85BD", "#FFCCE6", "#9EA8DB")),
+        new("Desert", "#FFE2B0", "#F2A65A", "#FFE9C4", 0.013f, "cloud", "sand", "sand_dark", Flora.Cacti,
+            new("#B8946E", "#A37E5C", "#6A4A34", "#FFE0A8", 0.9f),
+            new("#F4E8D2", "#E8D6B6", "#D9782E", "#FFC98A", "#B98A5E")),
+        // Winter: cold blue light, an icy track with blue rails, a pale sky that whitens towards the horizon.
+        new("Winter", "#EAF3FF", "#6FA4E0", "#F2F8FF", 0.014f, "snow_cloud", "snow", "ice_rock", Flora.Pines,
+            new("#9DB6D9", "#8AA2C4", "#5F6F8C", "#DCE9FF", 0.7f),
+            new("#F6FBFF", "#D6E7F7", "#3E8FD9", "#BFE3FF", "#7FA6D1")),
+        // Volcano: a dark basalt track with glowing rails under an orange sun and a deep red sky; thin fog so
+        // the distance stays clear instead of muddy.
+        new("Volcano", "#8A3A2A", "#1E1030", "#E8683A", 0.011f, "ash", "basalt", "basalt", Flora.Lava,
+            new("#7A4A4A", "#6A3434", "#2A1414", "#FFB070", 1.0f),
+            new("#6A5A5E", "#54464A", "#FF5A1F", "#FFC04A", "#2E2226")),
     };
 
     /// <summary>Scenery spans this far along the run; every node hops by the same distance.</summary>
@@ -44,8 +63,16 @@ internal static class SceneryWriter
     {
         var o = Obj(look.name);
         o["active"] = false;
+        var tintMaterials = new JsonArray();
+        foreach (var m in trackMaterials) tintMaterials.Add(new JsonObject { ["res"] = "Materials/" + m });
+        var t = look.track;
+        var tintColors = new JsonArray(t.tileA, t.tileB, t.rail, t.railTop, t.under);
+        var l = look.light;
         o.Components().Add(Comp("MapSetting", ("move", Ref($"Looks/{look.name}/Scenery")), ("fog", look.fog),
-            ("skyTop", look.skyTop), ("skyBottom", look.skyBottom), ("fogDensity", look.fogDensity)));
+            ("skyTop", look.skyTop), ("skyBottom", look.skyBottom), ("fogDensity", look.fogDensity),
+            ("ambientSky", l.ambientSky), ("ambientEquator", l.ambientEquator), ("ambientGround", l.ambientGround),
+            ("sunColor", l.sun), ("sunIntensity", l.sunIntensity),
+            ("tintMaterials", tintMaterials), ("tintColors", tintColors)));
         var scenery = Obj("Scenery");
         scenery.Components().Add(Comp("MoveByZOff", ("moveDis", Span), ("zOff", 12f)));
         for (int i = 0; i < 10; i++)

@@ -141,6 +141,7 @@ public class GameStart : Behaviour
             mapSettings[i].Init(i == goodId);
             if (i == goodId) curSetting = mapSettings[i];
         }
+        curSetting?.ApplyLight(mgr?.ani?.mLight);
     }
 
     protected override void FixedUpdate()

@@ -96,6 +96,27 @@ public class GameFlowTests : GameFixture
     }
 
     [Fact]
+    public void EachSceneLookBringsItsOwnSkyAmbientLightAndTrackColours()
+    {
+        var game = Game();
+        var track = Resources.Load<Material>("Materials/track_a")!;
+        var seen = new HashSet<string>();
+        foreach (var (shopId, look) in new[] { (501, 0), (502, 1), (503, 2), (504, 3) })
+        {
+            ShopDataStyle.Inst.Get(shopId)!.Use();
+            game.InitMapSetting();
+            var setting = game.mapSettings[look];
+            Assert.Same(setting, game.curSetting);
+            Assert.Equal(setting.ambientSky, RenderSettings.ambientSkyColor);
+            Assert.Equal(setting.skyTop, RenderSettings.skyTopColor);
+            Assert.Equal(5, setting.tintMaterials.Count);
+            Assert.Equal(setting.tintColors[0], track.color);
+            seen.Add($"{track.color}|{setting.ambientSky}|{setting.sunColor}");
+        }
+        Assert.Equal(4, seen.Count); // no two looks alike
+    }
+
+    [Fact]
     public void BootScreenLoadsTheApplicationRootOnItsSecondFrameOnce()
     {
         var boot = new SceneObject("Boot").AddComponent<InitLoading>();
