@@ -15,28 +15,23 @@ public static class EffectSprites
     private static void Confetti(Canvas c)
     {
         // The darker lower half fakes a twisted strip when the particle spins.
-        c.Fill(Sdf.Box(16, 24, 13, 21, 4), Paints.Vertical(3, Rgba.White, 24, Rgba.White, 45, Rgba.Hex("#C8C8C8")));
+        c.Fill(Shapes.Box(16, 24, 13, 21, 4), Paints.Vertical(3, Rgba.White, 24, Rgba.White, 45, Rgba.Hex("#C8C8C8")));
     }
 
     private static void Spark(Canvas c)
     {
         var centre = new Vector2(64, 64);
-        c.Fill(Sdf.Everywhere(), (p, _) =>
-            Rgba.White.WithAlpha(0.55f * MathF.Exp(-Vector2.DistanceSquared(p, centre) / (2 * 16f * 16f))));
-        c.Fill(Sdf.Star(64, 64, 60, 9, 4).Grow(2), Rgba.White.WithAlpha(0.5f), 5f);
-        c.Fill(Sdf.Star(64, 64, 52, 7, 4), Rgba.White, 1.2f);
-        c.Fill(Sdf.Circle(64, 64, 10), Rgba.White, 4f);
+        c.Fill(Shapes.Everywhere(), Paints.Radial(centre, 64, t => Rgba.White.WithAlpha(0.55f * MathF.Exp(-(t * 64) * (t * 64) / (2 * 16f * 16f)))));
+        c.Fill(Shapes.Star(64, 64, 60, 9, 4).Grow(2), Rgba.White.WithAlpha(0.5f), 5f);
+        c.Fill(Shapes.Star(64, 64, 52, 7, 4), Rgba.White, 1.2f);
+        c.Fill(Shapes.Circle(64, 64, 10), Rgba.White, 4f);
     }
 
     private static void Glow(Canvas c)
     {
         var centre = new Vector2(128, 128);
-        c.Fill(Sdf.Everywhere(), (p, _) =>
-        {
-            float t = Vector2.Distance(p, centre) / 128f;
-            // Gaussian core plus a wide halo, fading to exactly zero at the border so no square edge shows.
-            float a = 0.75f * MathF.Exp(-t * t * 9f) + 0.25f * MathF.Exp(-t * t * 2.5f);
-            return Rgba.White.WithAlpha(a * (1f - Paints.Smooth(0.8f, 1f, t)));
-        });
+        // Gaussian core plus a wide halo, fading to exactly zero at the border so no square edge shows.
+        c.Fill(Shapes.Everywhere(), Paints.Radial(centre, 128, t =>
+            Rgba.White.WithAlpha((0.75f * MathF.Exp(-t * t * 9f) + 0.25f * MathF.Exp(-t * t * 2.5f)) * (1f - Paints.Smooth(0.8f, 1f, t)))));
     }
 }

@@ -17,6 +17,11 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 
     public Rgba WithAlpha(float a) => this with { A = a };
 
+    /// <summary>The colour for SkiaSharp.</summary>
+    public SkiaSharp.SKColor Sk => new(B8(R), B8(G), B8(B), B8(A));
+
+    private static byte B8(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
     public static Rgba Lerp(Rgba a, Rgba b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -1,71 +1,59 @@
-using System.Numerics;
+using SkiaSharp;
 
 namespace Quorrix.Tools.SpriteGen;
 
-/// <summary>Constructive operations on signed-distance shapes.</summary>
+/// <summary>Combining and transforming shapes (boolean path operations of SkiaSharp).</summary>
 public static class ShapeOps
 {
-    public static Shape Union(this Shape a, Shape b) => p => MathF.Min(a(p), b(p));
+    private static Shape Op(Shape a, Shape b, SKPathOp op) => new(a.Path.Op(b.Path, op) ?? new SKPath());
 
-    public static Shape Union(this Shape a, params Shape[] more) => p =>
+    public static Shape Union(this Shape a, Shape b) => Op(a, b, SKPathOp.Union);
+
+    public static Shape Union(this Shape a, params Shape[] more)
     {
-        float d = a(p);
-        foreach (var s in more) d = MathF.Min(d, s(p));
-        return d;
-    };
-
-    /// <summary>Union with a blended seam of width <paramref name="k"/>, for organic joins.</summary>
-    public static Shape SmoothUnion(this Shape a, Shape b, float k) => p =>
-    {
-        float da = a(p), db = b(p);
-        float h = Math.Clamp(0.5f + 0.5f * (db - da) / k, 0f, 1f);
-        return db + (da - db) * h - k * h * (1f - h);
-    };
-
-    public static Shape Intersect(this Shape a, Shape b) => p => MathF.Max(a(p), b(p));
-
-    public static Shape Subtract(this Shape a, Shape b) => p => MathF.Max(a(p), -b(p));
-
-    /// <summary>Grows (positive) or shrinks (negative) the shape, rounding convex corners.</summary>
-    public static Shape Grow(this Shape a, float r) => p => a(p) - r;
-
-    /// <summary>A band of the given thickness centred on the edge.</summary>
-    public static Shape Shell(this Shape a, float thickness) => p => MathF.Abs(a(p)) - thickness / 2;
-
-    public static Shape Move(this Shape a, float dx, float dy)
-    {
-        var o = new Vector2(dx, dy);
-        return p => a(p - o);
+        var s = a;
+        foreach (var m in more) s = s.Union(m);
+        return s;
     }
 
-    public static Shape Rotate(this Shape a, float cx, float cy, float degrees)
+    /// <summary>A union whose inner corners are rounded over about k pixels.</summary>
+    public static Shape SmoothUnion(this Shape a, Shape b, float k) => a.Union(b).Grow(k * 0.35f).Grow(-k * 0.35f);
+
+    public static Shape Intersect(this Shape a, Shape b) => Op(a, b, SKPathOp.Intersect);
+
+    public static Shape Subtract(this Shape a, Shape b) => Op(a, b, SKPathOp.Difference);
+
+    /// <summary>Grows (r &gt; 0) or shrinks (r &lt; 0) the shape by r pixels all round.</summary>
+    public static Shape Grow(this Shape a, float r)
     {
-        var c = new Vector2(cx, cy);
-        float r = -degrees * MathF.PI / 180f;
-        float cs = MathF.Cos(r), sn = MathF.Sin(r);
-        return p =>
-        {
-            var v = p - c;
-            return a(c + new Vector2(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs));
-        };
+        if (MathF.Abs(r) < 1e-3f) return a;
+        var band = a.Stroked(2 * MathF.Abs(r));
+        return r > 0 ? Op(a, band, SKPathOp.Union) : Op(a, band, SKPathOp.Difference);
     }
+
+    /// <summary>A band of the given thickness centred on the outline.</summary>
+    public static Shape Shell(this Shape a, float thickness) => a.Stroked(thickness);
+
+    public static Shape Move(this Shape a, float dx, float dy) => Transform(a, SKMatrix.CreateTranslation(dx, dy));
+
+    /// <summary>Turns the shape clockwise by degrees about (cx, cy).</summary>
+    public static Shape Rotate(this Shape a, float cx, float cy, float degrees) => Transform(a, SKMatrix.CreateRotationDegrees(degrees, cx, cy));
 
     /// <summary>Mirror left-right around the vertical line x = <paramref name="cx"/>.</summary>
-    public static Shape MirrorX(this Shape a, float cx) => p => a(new Vector2(2 * cx - p.X, p.Y));
+    public static Shape MirrorX(this Shape a, float cx) => Transform(a, SKMatrix.CreateScale(-1, 1, cx, 0));
 
     /// <summary>Repeats the shape <paramref name="count"/> times around a centre (teeth, spokes, bulbs).</summary>
     public static Shape Repeat(this Shape a, float cx, float cy, int count)
     {
-        var c = new Vector2(cx, cy);
-        float step = MathF.Tau / count;
-        return p =>
-        {
-            var v = p - c;
-            float ang = MathF.Atan2(v.X, -v.Y);
-            float k = MathF.Round(ang / step);
-            float r = -k * step;
-            float cs = MathF.Cos(r), sn = MathF.Sin(r);
-            return a(c + new Vector2(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs));
-        };
+        var s = a;
+        for (int i = 1; i < count; i++) s = s.Union(a.Rotate(cx, cy, i * 360f / count));
+        return s;
+    }
+
+    private static Shape Transform(Shape a, SKMatrix m)
+    {
+        var p = new SKPath(a.Path);
+        p.Transform(m);
+        return new Shape(p);
     }
 }

@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Quorrix.Tools.SpriteGen;
 
 /// <summary>
-/// One sprite to draw, either with SkiaSharp (<paramref name="Paint"/>: anti-aliased paths, gradients, blurs,
-/// text) or with the distance-field shapes (<paramref name="Draw"/>). <paramref name="Border"/> is the 9-slice
+/// One sprite to draw with SkiaSharp: either straight on its canvas (<see cref="Paint"/>: paths, gradients, blurs,
+/// text) or through the house shapes and paints (<paramref name="Draw"/>, which are SkiaSharp paths and shaders too). <paramref name="Border"/> is the 9-slice
 /// border (left, bottom, right, top) in pixels; <paramref name="Pivot"/> is a normalised pivot measured from the
 /// bottom-left, as UI code expects. <paramref name="Folder"/> is the resource folder under the assets.
 /// </summary>
@@ -28,11 +28,8 @@ public sealed record SpriteDef(string Name, int Width, int Height, Action<Canvas
             c.Flush();
             return surface;
         }
-        var canvas = new Canvas(Width, Height);
+        using var canvas = new Canvas(Width, Height);
         Draw!(canvas);
-        var bmp = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        var px = canvas.ToRgba8();
-        System.Runtime.InteropServices.Marshal.Copy(px, 0, bmp.GetPixels(), px.Length);
-        return bmp;
+        return canvas.Bitmap;
     }
 }

@@ -23,41 +23,36 @@ public static class WheelSprites
     private static void Sector(Canvas c, int w)
     {
         var apex = new Vector2(w / 2f, SectorRadius);
-        var pie = Sdf.Pie(apex.X, apex.Y, SectorRadius - 1, -22.5f, 45f);
+        var pie = Shapes.Pie(apex.X, apex.Y, SectorRadius - 1, -22.5f, 45f);
         // Slightly darker towards the hub so tinted slices look curved.
-        c.Fill(pie, (p, _) =>
-        {
-            float t = Vector2.Distance(p, apex) / SectorRadius;
-            return Rgba.Lerp(Rgba.Hex("#D8D8D8"), Rgba.White, Paints.Smooth(0f, 0.75f, t));
-        });
+        c.Fill(pie, Paints.Radial(apex, SectorRadius, t => Rgba.Lerp(Rgba.Hex("#D8D8D8"), Rgba.White, Paints.Smooth(0f, 0.75f, t))));
     }
 
     private static void Rim(Canvas c)
     {
         const float cx = 440, cy = 440;
         const float inner = SectorRadius - 6, outer = 436;
-        var band = Sdf.Circle(cx, cy, outer).Subtract(Sdf.Circle(cx, cy, inner));
+        var band = Shapes.Circle(cx, cy, outer).Subtract(Shapes.Circle(cx, cy, inner));
         // Shadow cast onto the slices just inside the rim.
-        c.Fill(Sdf.Circle(cx, cy, inner + 2).Subtract(Sdf.Circle(cx, cy, inner - 14)), Style.Shadow.WithAlpha(0.35f), 6f);
-        var separator = Sdf.Capsule(cx, cy - 70, cx, cy - inner, 4f).Repeat(cx, cy, 8).Rotate(cx, cy, 22.5f);
+        c.Fill(Shapes.Circle(cx, cy, inner + 2).Subtract(Shapes.Circle(cx, cy, inner - 14)), Style.Shadow.WithAlpha(0.35f), 6f);
+        var separator = Shapes.Capsule(cx, cy - 70, cx, cy - inner, 4f).Repeat(cx, cy, 8).Rotate(cx, cy, 22.5f);
         c.Fill(separator, Rgba.White.WithAlpha(0.95f));
         c.Fill(band.Grow(3), Rgba.Hex("#3A1E72"));
-        c.Fill(band, (p, _) =>
+        c.Fill(band, Paints.Radial(new Vector2(cx, cy), outer, t =>
         {
-            float r = Vector2.Distance(p, new Vector2(cx, cy));
-            float t = (r - inner) / (outer - inner);
-            return Rgba.Lerp(Rgba.Hex("#6B3FD1"), Rgba.Hex("#9C6BFF"), 1f - MathF.Abs(t - 0.45f) * 2f);
-        });
-        c.Fill(Sdf.Circle(cx, cy, inner + 6).Shell(5), Rgba.Hex("#FFC83A"));
-        c.Fill(Sdf.Circle(cx, cy, outer - 5).Shell(3), Rgba.White.WithAlpha(0.35f));
+            float u = (t * outer - inner) / (outer - inner);
+            return Rgba.Lerp(Rgba.Hex("#6B3FD1"), Rgba.Hex("#9C6BFF"), 1f - MathF.Abs(u - 0.45f) * 2f);
+        }, 64));
+        c.Fill(Shapes.Circle(cx, cy, inner + 6).Shell(5), Rgba.Hex("#FFC83A"));
+        c.Fill(Shapes.Circle(cx, cy, outer - 5).Shell(3), Rgba.White.WithAlpha(0.35f));
         // Bulbs alternate warm and white so a spin reads as chasing lights.
         float bulbR = (inner + outer) / 2 + 2;
         for (int i = 0; i < 16; i++)
         {
-            var pos = new Vector2(cx, cy) + Sdf.Dir(i * 22.5f) * bulbR;
-            var bulb = Sdf.Circle(pos.X, pos.Y, 9);
+            var pos = new Vector2(cx, cy) + Shapes.Dir(i * 22.5f) * bulbR;
+            var bulb = Shapes.Circle(pos.X, pos.Y, 9);
             var lit = i % 2 == 0 ? Rgba.Hex("#FFF6C8") : Rgba.Hex("#FFD447");
-            c.Fill(Sdf.Circle(pos.X, pos.Y, 12), lit.WithAlpha(0.55f), 6f);
+            c.Fill(Shapes.Circle(pos.X, pos.Y, 12), lit.WithAlpha(0.55f), 6f);
             c.Fill(bulb.Grow(2.5f), Rgba.Hex("#3A1E72"));
             c.Fill(bulb, Paints.Radial(pos - new Vector2(3, 3), 12, Rgba.White, lit));
         }
@@ -65,28 +60,28 @@ public static class WheelSprites
 
     private static void Pointer(Canvas c)
     {
-        var drop = Sdf.Circle(56, 44, 34).SmoothUnion(Sdf.Polygon(26, 56, 86, 56, 56, 128), 8f);
+        var drop = Shapes.Circle(56, 44, 34).SmoothUnion(Shapes.Polygon(26, 56, 86, 56, 56, 128), 8f);
         Style.DropShadow(c, drop, 5f, 4f, 0.3f);
         c.Fill(drop.Grow(8), Rgba.Hex("#5A1020"));
         c.Fill(drop.Grow(5), Rgba.White);
         c.Fill(drop, Paints.Bevel(Paints.Vertical(10, Rgba.Hex("#FF7A86"), 128, Rgba.Hex("#D91E3C")), Rgba.Hex("#B8142F"), 6f));
-        c.Fill(Sdf.Circle(56, 44, 13).Grow(3), Rgba.Hex("#A8122C"));
-        c.Fill(Sdf.Circle(56, 44, 13), Paints.Vertical(31, Rgba.White, 57, Rgba.Hex("#E6E9F0")));
-        Style.Shine(c, drop, Sdf.Capsule(32, 34, 40, 22, 4f), 0.7f);
+        c.Fill(Shapes.Circle(56, 44, 13).Grow(3), Rgba.Hex("#A8122C"));
+        c.Fill(Shapes.Circle(56, 44, 13), Paints.Vertical(31, Rgba.White, 57, Rgba.Hex("#E6E9F0")));
+        Style.Shine(c, drop, Shapes.Capsule(32, 34, 40, 22, 4f), 0.7f);
     }
 
     private static void Centre(Canvas c)
     {
-        var hub = Sdf.Circle(88, 88, 76);
+        var hub = Shapes.Circle(88, 88, 76);
         Style.DropShadow(c, hub, 5f, 5f, 0.35f);
         c.Fill(hub.Grow(4), Rgba.Hex("#A85A00"));
         c.Fill(hub, Paints.Vertical(12, Rgba.Hex("#FFE677"), 164, Rgba.Hex("#E58A00")));
-        var face = Sdf.Circle(88, 88, 58);
+        var face = Shapes.Circle(88, 88, 58);
         c.Fill(face.Grow(3), Paints.Vertical(30, Rgba.Hex("#D98200"), 146, Rgba.Hex("#FFE07A")));
         c.Fill(face, Paints.Vertical(30, Rgba.Hex("#FFC23A"), 146, Rgba.Hex("#FFD35A")));
-        var star = Sdf.Star(88, 92, 38, 17, 5).Grow(3);
+        var star = Shapes.Star(88, 92, 38, 17, 5).Grow(3);
         c.Fill(star.Move(0, 3), Rgba.Hex("#D98200"));
         c.Fill(star, Paints.Vertical(50, Rgba.Hex("#FFF6C8"), 128, Rgba.Hex("#FFD75C")));
-        Style.Shine(c, hub.Grow(-4), Sdf.Capsule(42, 62, 62, 36, 7f), 0.6f);
+        Style.Shine(c, hub.Grow(-4), Shapes.Capsule(42, 62, 62, 36, 7f), 0.6f);
     }
 }

@@ -71,14 +71,14 @@ internal static class Screens
         fight.Add(fighting);
 
         var moving = new Ui("MovingBox").Stretch().Inactive();
-        var hint = new Ui("Hint").At(0.5f, 0, 0, 560, 820, 300, 0.5f, 0.5f).With("CanvasGroup", ("blocksRaycasts", false), ("interactable", false));
-        hint.Add(new Ui("Label").At(0.5f, 1, 0, 0, 820, 80, 0.5f, 1).Txt("Drag to steer", 60, shadow: ShadowInk));
-        hint.Add(new Ui("Track").Centre(0, -50, 520, 14).Img("pill", "#27326B80", sliced: true, ppu: 4));
-        hint.Add(new Ui("Left").Centre(-320, -50, 70, 70).Img("arrow_left", "#27326BE0"));
-        hint.Add(new Ui("Right").Centre(320, -50, 70, 70).Img("arrow_right", "#27326BE0"));
-        hint.Add(new Ui("Hand").Centre(0, -100, 150, 150).Img("hand_pointer").With("UILoopMotion", ("sway", Vec(200, 0)), ("swaySpeed", 0.45f)));
+        var hint = new Ui("Hint").At(0.5f, 0, 0, 520, 820, 300, 0.5f, 0.5f).With("CanvasGroup", ("blocksRaycasts", false), ("interactable", false));
+        hint.Add(new Ui("Track").Centre(0, 40, 520, 14).Img("pill", "#27326B80", sliced: true, ppu: 4));
+        hint.Add(new Ui("Left").Centre(-320, 40, 70, 70).Img("arrow_left", "#27326BE0"));
+        hint.Add(new Ui("Right").Centre(320, 40, 70, 70).Img("arrow_right", "#27326BE0"));
+        hint.Add(new Ui("Hand").Centre(0, 30, 130, 130).Img("hand_pointer").With("UILoopMotion", ("sway", Vec(200, 0)), ("swaySpeed", 0.45f)));
+        hint.Add(new Ui("Label").Centre(0, -80, 820, 80).Txt("Drag to steer", 60, shadow: ShadowInk));
         moving.Add(hint);
-        moving.Add(BigButton("btnRun", "button_green", "TAP TO RUN", GreenEdge, 0, 0, 620, 184, size: 76).AtBottom(330)
+        moving.Add(BigButton("btnRun", "button_green", "TAP TO RUN", GreenEdge, 0, 0, 620, 184, size: 76).AtBottom(300)
             .With("UILoopMotion", ("pulseAmount", 0.06f), ("pulseSpeed", 1.1f)));
         moving.Add(RoundButton("btnShop", "icon_shop", "SHOP", 0, 130, 860, "#FFB02E"));
         moving.Add(RoundButton("btnWheel", "icon_wheel", "SPIN", 1, -130, 860, "#B36BFF"));
@@ -122,7 +122,7 @@ internal static class Screens
             ("winBox", Ref("Card/WinBox")), ("stars", Refs("Card/Stars/Star1", "Card/Stars/Star2", "Card/Stars/Star3")),
             ("starFull", Res("Sprites/star_full")), ("starEmpty", Res("Sprites/star_empty")), ("glow", Ref("Card/Glow")), ("confetti", Ref("Confetti")));
         r.Add(Backdrop());
-        var card = Card("Card", -20, 920, 1240);
+        var card = Card("Card", -40, 920, 1290);
         card.Add(Rays("Glow", 0, 300, 560));
         var stars = new Ui("Stars").Centre(0, 300, 700, 260);
         stars.Add(new Ui("Star1").Centre(-210, -20, 170, 170).Rotate(14).Img("star_full"));

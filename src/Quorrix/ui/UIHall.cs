@@ -72,7 +72,10 @@ public class UIHall : IUIView
         // Directly on the observers: the hall keeps following them while the shop or the wheel hides it.
         DBStyle.Inst.obs.AddObserver(refresh, false);
         if (dragBox != null) dragBox.sceneObject.SetActive(false);
-        if (btnWheel != null) btnWheel.sceneObject.SetActive(showWheel);
+        // An entry whose screen is not in this build would be a dead button: it shows once the screen exists.
+        var ui = GameStart.Inst?.ui;
+        if (btnWheel != null) btnWheel.sceneObject.SetActive(showWheel && ui != null && ui.HasScreen(eUIName.UIWheel.ToString()));
+        if (btnShop != null) btnShop.sceneObject.SetActive(ui != null && ui.HasScreen(eUIName.UIShop.ToString()));
     }
 
     private void BindGame()

@@ -125,6 +125,9 @@ public class UIRoot : IUIBase
         return ui as T;
     }
 
+    /// <summary>True when the screen is built or its template is in the build.</summary>
+    public bool HasScreen(string key) => IsBuilt(key) || (!uiDic.ContainsKey(key) && Resources.Exists("UIs/" + key));
+
     /// <summary>True once the screen has been built.</summary>
     public bool IsBuilt(string key) => uiDic.TryGetValue(key, out var s) && s != null && s;
 

@@ -59,12 +59,22 @@ public class UIHallTests : IDisposable
     [Fact]
     public void TheWheelButtonFollowsTheHallSettingWhichShowsItByDefault()
     {
+        // A wheel screen in the build.
+        h.ui.uiDic[eUIName.UIWheel.ToString()] = new SceneObject("UIWheel").AddComponent<IUIObject>();
         var hall = EnterGame(eGameState.PreFight);
         Assert.True(hall.showWheel);
         Assert.True(On(hall.btnWheel));
         hall.showWheel = false;
         hall.Show(null);
         Assert.False(On(hall.btnWheel));
+    }
+
+    [Fact]
+    public void EntriesWhoseScreensAreNotInTheBuildStayHidden()
+    {
+        var hall = EnterGame(eGameState.PreFight);
+        Assert.False(On(hall.btnWheel));
+        Assert.False(On(hall.btnShop));
     }
 
     [Fact]
