@@ -249,7 +249,7 @@ public class AdMediationController : Behaviour
 
     public void ShowBanner()
     {
-        SDKManager.Instance.CloseBtnAd();
+        if (SDKManager.HasInstance) SDKManager.Instance.CloseBtnAd();
         if (isBannerShowing) return;
         sdk.ShowBanner(BannerAdUnitId);
         isBannerShowing = true;
