@@ -29,33 +29,105 @@ public sealed class CommandLine
     public string? statsFile { get; private set; }
     public string? recordAudio { get; private set; }
 
-    /// <summary>The option list printed by --help.</summary>
-    public const string Usage = """
-        Usage: Quorrix.Desktop [options]
+    /// <summary>One option: its name, the name of its value (null for a switch), what it does, and how it is stored.</summary>
+    private sealed record Option(string name, string? value, string meaning, Action<CommandLine, string> set);
 
-          --help              list the options
-          --headless          run without a window (fixed 1/60 s frames)
-          --frames N          quit after N frames
-          --autoplay          a bot steers and taps
-          --screenshot FILE   save a PNG of the last frame at quit
-          --data-dir DIR      where the player's data lives
-          --size WxH          window size in pixels (default 540x960)
-          --fullscreen        full-screen window
-          --seed N            seed the random source so runs repeat
-          --level N           start at that level progress index
-          --demo NAME         show an engine demo scene instead of the game (core, gallery, ui, fx, sim, screens, screens-fail, screens-reward, screens-gift, boot, showcase, growth, clips, testsdk)
-          --showcase          show every hero's body forms side by side (the same as --demo showcase)
-          --check-assets      load every asset strictly and exit 1 on any error
-          --gm                run as a debug build (debug panel, debug coins, no ad mediation)
-          --finale-shots PREFIX  save PNGs at the finale's moments (PREFIX_<moment>.png)
-          --msaa MODE         edge smoothing: auto (4x MSAA unless drawing in software), on or off
-          --advert-shots PREFIX  save a PNG of each advert one second after it opens, and of the first banner
-          --show-advert KIND  once the hall is ready, ask for an advert (interstitial or rewarded) and log its outcome
-          --event-host HOST   post custom events to HOST/api/data (https; http only for this machine, e.g. http://127.0.0.1:5080)
-          --stats             print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)
-          --stats-file FILE   also write every measured frame to FILE as CSV (implies --stats)
-          --record-audio FILE mix everything the game plays into a WAV file (also without a sound card)
-        """;
+    // One row per option: --help and the parser both read this table, so adding a row is all a new option needs.
+    private static readonly Option[] options =
+    {
+        new("--help", null, "print this help and exit (also -h)", (o, _) => o.help = true),
+        new("--headless", null, "run without a window: fixed 1/60 s frames, nothing drawn; without --frames it runs until interrupted (Ctrl+C)", (o, _) => o.headless = true),
+        new("--frames", "N", "quit after N frames (0, the default: run until the window is closed)", (o, v) => o.frames = NonNegative("--frames", v)),
+        new("--autoplay", null, "a bot plays: starts each run, steers for the best gates, continues after each result", (o, _) => o.autoplay = true),
+        new("--screenshot", "FILE", "save a PNG of the last frame at quit (needs a window; exit 1 when none is written)", (o, v) => o.screenshot = v),
+        new("--data-dir", "DIR", "the folder of the player's data (preferences.json, quorrix.log, events.jsonl); default: $QUORRIX_DATA_DIR, else $XDG_DATA_HOME/quorrix or ~/.local/share/quorrix", (o, v) => o.dataDir = v),
+        new("--size", "WxH", "window size in pixels, 64 to 16384 each (default 540x960)", (o, v) => (o.width, o.height) = Size(v)),
+        new("--fullscreen", null, "open the window full screen (F11 toggles)", (o, _) => o.fullscreen = true),
+        new("--seed", "N", "seed the random sources (levels drawn, finales, adverts) so runs repeat", (o, v) => o.seed = Integer("--seed", v)),
+        new("--level", "N", "start this run at level progress index N (0 is the first level); the stored progress changes only when a level is won", (o, v) => o.level = NonNegative("--level", v)),
+        new("--demo", "NAME", "show a demo scene instead of the game: " + Demos.DemoCatalog.names, (o, v) => o.demo = v),
+        new("--showcase", null, "show every hero's body forms side by side (the same as --demo showcase)", (o, _) => o.demo = "showcase"),
+        new("--check-assets", null, "load every asset strictly, report each error and exit (1 on any error, 0 when clean)", (o, _) => o.checkAssets = true),
+        new("--gm", null, "run as a debug build: debug panel and coins, debug keys (Up/Down power ±5, 1-4/0 element, B element level), no ad mediation", (o, _) => o.gm = true),
+        new("--finale-shots", "PREFIX[:POWER[:SCENE]]", "save PREFIX_<moment>.png at the finale's moments (charge, knock-back or eat/climb, result); POWER (at least 1) sets the chief's power when the run starts, SCENE (0 or more) shows that scene look", (o, v) => o.finaleShots = FinaleShotsValue(v)),
+        new("--msaa", "MODE", "edge smoothing: auto (4x MSAA unless drawn by a software rasteriser), on or off", (o, v) => o.msaa = Msaa(v)),
+        new("--show-advert", "KIND", "once the hall is ready, ask for an advert (interstitial or rewarded) and log its outcome", (o, v) => o.showAdvert = AdvertKind("--show-advert", v)),
+        new("--advert-shots", "PREFIX", "save a PNG of each advert one second after it opens, and of the first banner", (o, v) => o.advertShots = v),
+        new("--event-host", "HOST", "post custom events to HOST/api/data (https; http only for this machine, e.g. http://127.0.0.1:5080)", (o, v) => o.eventHost = v),
+        new("--stats", null, "print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)", (o, _) => o.stats = true),
+        new("--stats-file", "FILE", "also write every measured frame to FILE as CSV (implies --stats)", (o, v) => o.statsFile = v),
+        new("--record-audio", "FILE", "mix everything the game plays into a WAV file (also without a sound card)", (o, v) => o.recordAudio = v),
+    };
+
+    /// <summary>The environment variables the program reads, for --help.</summary>
+    private static readonly (string name, string meaning)[] environment =
+    {
+        ("QUORRIX_DATA_DIR", "the data folder when --data-dir is not given"),
+        ("XDG_DATA_HOME", "base of the default data folder (XDG_DATA_HOME/quorrix)"),
+        ("QUORRIX_GM", "1 runs as a debug build, like --gm"),
+        ("QUORRIX_PLATFORM", "Desktop runs as a plain desktop on which no SDK starts (no adverts, analytics or remote configuration)"),
+        ("QUORRIX_REMOTE_CONFIG_URL", "an http(s) document with the remote A/B configuration, instead of assets/RemoteConfig.json"),
+        ("QUORRIX_EVENT_HOST", "the event collection host (--event-host wins)"),
+        ("QUORRIX_IPLOOKUP_HOST, QUORRIX_IPLOOKUP_TOKEN", "the IP lookup service and its token (off when unset)"),
+        ("QUORRIX_SAVE_KEY, QUORRIX_SAVE_IV", "the cipher key and vector of the save record (a record written with others cannot be read)"),
+    };
+
+    /// <summary>The text printed by --help (and after a bad option).</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    private static string BuildUsage()
+    {
+        var text = new System.Text.StringBuilder();
+        text.AppendLine("Quorrix, a 3D runner, on the desktop.");
+        text.AppendLine();
+        text.AppendLine("Usage: dotnet run --project src/Quorrix.Desktop -- [options]");
+        text.AppendLine("   or: dotnet src/Quorrix.Desktop/bin/Debug/net10.0/Quorrix.Desktop.dll [options]   (once built)");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        foreach (var option in options)
+        {
+            var head = option.value == null ? option.name : option.name + " " + option.value;
+            text.Append("  ").Append(head.PadRight(24));
+            if (head.Length > 23) text.AppendLine().Append(' ', 26);
+            Wrapped(text, option.meaning, 26);
+        }
+        text.AppendLine();
+        text.AppendLine("Environment variables:");
+        foreach (var (name, meaning) in environment)
+        {
+            text.Append("  ").AppendLine(name).Append(' ', 6);
+            Wrapped(text, meaning, 6);
+        }
+        text.AppendLine();
+        text.AppendLine("Exit codes: 0 done, 1 the game or check failed (the log says why), 2 bad options.");
+        text.Append("Each run logs where its data folder and log file are.");
+        return text.ToString();
+    }
+
+    // Words up to column 110, continuation lines indented to the text's column.
+    private static void Wrapped(System.Text.StringBuilder text, string words, int indent)
+    {
+        int column = indent;
+        foreach (var word in words.Split(' '))
+        {
+            if (column > indent && column + 1 + word.Length > 110)
+            {
+                text.AppendLine().Append(' ', indent);
+                column = indent;
+            }
+            else if (column > indent)
+            {
+                text.Append(' ');
+                column++;
+            }
+            text.Append(word);
+            column += word.Length;
+        }
+        text.AppendLine();
+    }
+
+    /// <summary>Every option name, for tests and tools.</summary>
+    public static IEnumerable<string> optionNames => options.Select(o => o.name);
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message naming the bad option.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -63,35 +135,20 @@ public sealed class CommandLine
         var o = new CommandLine();
         for (int i = 0; i < args.Count; i++)
         {
-            string a = args[i];
-            switch (a)
-            {
-                case "--help" or "-h" or "-?": o.help = true; break;
-                case "--headless": o.headless = true; break;
-                case "--autoplay": o.autoplay = true; break;
-                case "--fullscreen": o.fullscreen = true; break;
-                case "--check-assets": o.checkAssets = true; break;
-                case "--gm": o.gm = true; break;
-                case "--stats": o.stats = true; break;
-                case "--msaa": o.msaa = Msaa(Value(args, ref i)); break;
-                case "--advert-shots": o.advertShots = Value(args, ref i); break;
-                case "--show-advert": o.showAdvert = AdvertKind(a, Value(args, ref i)); break;
-                case "--stats-file": o.statsFile = Value(args, ref i); break;
-                case "--showcase": o.demo = "showcase"; break;
-                case "--finale-shots": o.finaleShots = Value(args, ref i); break;
-                case "--event-host": o.eventHost = Value(args, ref i); break;
-                case "--frames": o.frames = NonNegative(a, Value(args, ref i)); break;
-                case "--seed": o.seed = Integer(a, Value(args, ref i)); break;
-                case "--level": o.level = NonNegative(a, Value(args, ref i)); break;
-                case "--screenshot": o.screenshot = Value(args, ref i); break;
-                case "--record-audio": o.recordAudio = Value(args, ref i); break;
-                case "--data-dir": o.dataDir = Value(args, ref i); break;
-                case "--demo": o.demo = Value(args, ref i); break;
-                case "--size": (o.width, o.height) = Size(Value(args, ref i)); break;
-                default: throw new FormatException($"Unknown option '{a}' (see --help)");
-            }
+            string a = args[i] is "-h" or "-?" ? "--help" : args[i];
+            var option = Array.Find(options, x => x.name == a) ?? throw new FormatException($"Unknown option '{args[i]}' (see --help)");
+            option.set(o, option.value == null ? "" : Value(args, ref i));
         }
         return o;
+    }
+
+    private static string FinaleShotsValue(string text)
+    {
+        var parts = text.Split(':');
+        bool ok = parts.Length <= 3 && parts[0].Length > 0
+            && (parts.Length < 2 || (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int power) && power >= 1))
+            && (parts.Length < 3 || int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out _));
+        return ok ? text : throw new FormatException($"Option '--finale-shots' needs PREFIX[:POWER[:SCENE]] (POWER a whole number of at least 1, SCENE of at least 0), not '{text}'");
     }
 
     private static string AdvertKind(string option, string value) =>
@@ -101,6 +158,8 @@ public sealed class CommandLine
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new FormatException($"Option '{args[i]}' needs a value");
+        // An empty value would quietly mean "not given" (for --data-dir: the default folder).
+        if (string.IsNullOrWhiteSpace(args[i + 1])) throw new FormatException($"Option '{args[i]}' needs a value, not an empty text");
         return args[++i];
     }
 

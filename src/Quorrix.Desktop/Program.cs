@@ -13,7 +13,7 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine("Run with --help for the options (dotnet run --project src/Quorrix.Desktop -- --help).");
             return 2;
         }
         if (options.help)

@@ -46,6 +46,13 @@ public class CommandLineTests
     [InlineData(new[] { "--level", "-1" }, "Option '--level' needs a number of at least 0, not '-1'")]
     [InlineData(new[] { "--size", "540" }, "Option '--size' needs WIDTHxHEIGHT in pixels (64 to 16384), not '540'")]
     [InlineData(new[] { "--size", "10x10" }, "Option '--size' needs WIDTHxHEIGHT in pixels (64 to 16384), not '10x10'")]
+    [InlineData(new[] { "--data-dir", "" }, "Option '--data-dir' needs a value, not an empty text")]
+    [InlineData(new[] { "--screenshot", " " }, "Option '--screenshot' needs a value, not an empty text")]
+    [InlineData(new[] { "--finale-shots", "shot:many" }, "Option '--finale-shots' needs PREFIX[:POWER[:SCENE]] (POWER a whole number of at least 1, SCENE of at least 0), not 'shot:many'")]
+    [InlineData(new[] { "--finale-shots", "shot:0" }, "Option '--finale-shots' needs PREFIX[:POWER[:SCENE]] (POWER a whole number of at least 1, SCENE of at least 0), not 'shot:0'")]
+    [InlineData(new[] { "--finale-shots", "shot:5:-1" }, "Option '--finale-shots' needs PREFIX[:POWER[:SCENE]] (POWER a whole number of at least 1, SCENE of at least 0), not 'shot:5:-1'")]
+    [InlineData(new[] { "--finale-shots", ":5" }, "Option '--finale-shots' needs PREFIX[:POWER[:SCENE]] (POWER a whole number of at least 1, SCENE of at least 0), not ':5'")]
+    [InlineData(new[] { "--finale-shots", "a:1:2:3" }, "Option '--finale-shots' needs PREFIX[:POWER[:SCENE]] (POWER a whole number of at least 1, SCENE of at least 0), not 'a:1:2:3'")]
     public void BadOptionsAreNamed(string[] args, string message)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
@@ -53,9 +60,49 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsEveryOption()
+    public void HelpShowsTheRunCommandEveryOptionAndEveryEnvironmentVariable()
     {
-        foreach (var option in new[] { "--help", "--headless", "--frames", "--autoplay", "--screenshot", "--data-dir", "--size", "--fullscreen", "--seed", "--level", "--demo", "--check-assets", "--gm" })
-            Assert.Contains(option, CommandLine.Usage);
+        Assert.Contains("Usage: dotnet run --project src/Quorrix.Desktop -- [options]", CommandLine.Usage);
+        Assert.Contains("--record-audio", CommandLine.optionNames);
+        foreach (var option in CommandLine.optionNames)
+            Assert.Matches($@"(?m)^  {System.Text.RegularExpressions.Regex.Escape(option)}( |$)", CommandLine.Usage);
+        var variables = new[]
+        {
+            DataFolder.EnvironmentVariable, "XDG_DATA_HOME", VersionStyle.GmVariable, SDKManager.PlatformSetting,
+            DesktopRemoteConfig.UrlSetting, EndpointStyle.EventHostVariable, EndpointStyle.IpLookupHostVariable,
+            EndpointStyle.IpLookupTokenVariable, SaveKeyStyle.KeyVariable, SaveKeyStyle.IvVariable,
+        };
+        foreach (var variable in variables) Assert.Contains(variable, CommandLine.Usage);
+        foreach (var demo in Demos.DemoCatalog.names.Split(", ")) Assert.Contains(demo, CommandLine.Usage);
+    }
+
+    [Fact]
+    public void TheReadmeOptionsTableHasARowForEveryOption()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Quorrix.slnx"))) dir = dir.Parent!;
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+
+        foreach (var option in CommandLine.optionNames)
+            Assert.Matches($@"(?m)^\| `{System.Text.RegularExpressions.Regex.Escape(option)}[ `]", readme);
+    }
+
+    [Fact]
+    public void EveryOptionInTheHelpIsAccepted()
+    {
+        foreach (var option in CommandLine.optionNames)
+        {
+            string[] args = option switch
+            {
+                "--size" => new[] { option, "600x800" },
+                "--msaa" => new[] { option, "off" },
+                "--show-advert" => new[] { option, "rewarded" },
+                "--finale-shots" => new[] { option, "shot:40:2" },
+                // The help names a value after the option ("--frames N"): give it one.
+                _ when System.Text.RegularExpressions.Regex.IsMatch(CommandLine.Usage, $@"(?m)^  {option} [A-Z]") => new[] { option, "3" },
+                _ => new[] { option },
+            };
+            CommandLine.Parse(args);
+        }
     }
 }

@@ -68,4 +68,28 @@ public sealed class StartupFaultTests : IDisposable
             process.WaitForExit();
         }
     }
+
+    [Theory]
+    [InlineData("--data-dir", "", "Option '--data-dir' needs a value, not an empty text")]
+    [InlineData("--finale-shots", "shot:strong", "Option '--finale-shots' needs PREFIX[:POWER[:SCENE]]")]
+    public void A_bad_option_value_is_refused_with_exit_code_2(string option, string value, string message)
+    {
+        var (exit, stdout, stderr) = Run(option, value, "--headless", "--frames", "5");
+
+        Assert.Equal(2, exit);
+        Assert.StartsWith(message, stderr);
+        Assert.DoesNotContain("data folder", stdout);
+    }
+
+    [Fact]
+    public void The_level_option_starts_there_and_leaves_the_stored_progress_alone()
+    {
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"ints\":{\"LevelStyle_nextIndex\":3},\"strings\":{}}");
+
+        var (exit, stdout, stderr) = Run("--headless", "--frames", "240", "--level", "7", "--data-dir", data);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Contains("LoadLevel:Level_7_", stdout);
+        Assert.Contains("\"LevelStyle_nextIndex\":3", File.ReadAllText(Path.Combine(data, "preferences.json")));
+    }
 }
