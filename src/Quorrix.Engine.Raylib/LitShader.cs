@@ -4,19 +4,34 @@ using RL = Raylib_cs.Raylib;
 
 namespace Quorrix.Engine.Raylib;
 
-/// <summary>The lit scene shader with its uniform locations and a raylib material bound to it.</summary>
+/// <summary>
+/// The lit scene shader with its uniform locations and a raylib material bound to it; the instancing variant
+/// takes its model matrices per instance (see <see cref="ShaderSources.LitInstancedVertex"/>).
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    public Shader shader;
+    public Raylib_cs.Shader shader;
     public Raylib_cs.Material material;
     public readonly int color, emission, surface, texST, cameraPos, ambSky, ambEquator, ambGround;
     public readonly int dirCount, dirDir, dirColor, pointCount, pointPos, pointColor, lightMask;
     public readonly int fog, fogSky, skyTop, skyBottom, skySharpness, sunDir, sunColor;
+    public readonly int softEdge, viewport, cameraForward;
 
-    public LitShader()
+    /// <summary>The attribute location of the per-instance model matrix (its four columns take four locations).</summary>
+    public const int InstanceMatrixLocation = 8;
+
+    /// <summary>True for the instancing variant.</summary>
+    public readonly bool instanced;
+
+    public LitShader(bool instanced = false)
     {
-        shader = RL.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.WithSky(ShaderSources.LitFragment));
-        if (!RL.IsShaderValid(shader)) throw new InvalidOperationException("The lit scene shader did not compile (see the GL log above)");
+        this.instanced = instanced;
+        shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.WithSky(ShaderSources.LitFragment));
+        if (!RL.IsShaderValid(shader)) throw new InvalidOperationException($"The lit scene shader{(instanced ? " (instancing variant)" : "")} did not compile (see the GL log above)");
+        // raylib sends instance matrices to the attribute at its model-matrix slot.
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = InstanceMatrixLocation;
+        // The scene depth binds as the material's second map, so raylib binds it with the colour texture.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("uSceneDepth");
         material = RL.LoadMaterialDefault();
         material.Shader = shader;
         // Raylib's own colour uniform is not used: colours go through uColor so property blocks can override them.
@@ -26,7 +41,10 @@ internal sealed unsafe class LitShader : IDisposable
         pointCount = Loc("uPointCount"); pointPos = Loc("uPointPos"); pointColor = Loc("uPointColor"); lightMask = Loc("uLightMask");
         fog = Loc("uFog"); fogSky = Loc("uFogSky"); skyTop = Loc("uSkyTop"); skyBottom = Loc("uSkyBottom"); skySharpness = Loc("uSkySharpness");
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor");
+        softEdge = Loc("uSoftEdge"); viewport = Loc("uViewport"); cameraForward = Loc("uCameraForward");
     }
+
+    public void Set(int loc, System.Numerics.Vector2 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
 
     private int Loc(string name) => RL.GetShaderLocation(shader, name);
 
@@ -39,6 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         // Unloading the material frees its shader and map textures: detach the cached texture drawn last.
         material.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        material.Maps[1].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         RL.UnloadMaterial(material);
     }
 }

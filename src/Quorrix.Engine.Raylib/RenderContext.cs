@@ -14,18 +14,28 @@ namespace Quorrix.Engine.Raylib;
 public sealed unsafe class RenderContext
 {
     private readonly LitShader lit;
+    private readonly LitShader litInstanced;
     private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
+    private readonly RenderTextureTargets targets;
+    private readonly InstanceBatcher batcher;
     private readonly int[] layerLightMask = new int[32];
-    private int lastLightMask = int.MinValue;
+    private int lastLightMask = int.MinValue, lastInstancedLightMask = int.MinValue;
     private int cullState = -1; // 1 culling on, 0 off
+    private readonly Matrix4x4[] instanceScratch = new Matrix4x4[Graphics.MaxInstances];
 
-    internal RenderContext(LitShader lit, GpuMeshCache meshes, GpuTextureCache textures)
+    internal RenderContext(LitShader lit, LitShader litInstanced, GpuMeshCache meshes, GpuTextureCache textures, RenderTextureTargets targets)
     {
         this.lit = lit;
+        this.litInstanced = litInstanced;
         this.meshes = meshes;
         this.textures = textures;
+        this.targets = targets;
+        batcher = new InstanceBatcher(this);
     }
+
+    /// <summary>Size of the target being drawn into, in pixels.</summary>
+    public System.Numerics.Vector2 viewportSize { get; internal set; }
 
     /// <summary>The camera being drawn.</summary>
     public Camera camera { get; private set; } = null!;
@@ -65,10 +75,18 @@ public sealed unsafe class RenderContext
             : height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
         drawCalls = 0;
         transparentPass = false;
-        lastLightMask = int.MinValue;
+        lastLightMask = lastInstancedLightMask = int.MinValue;
         cullState = -1;
         UploadScene(world);
     }
+
+    /// <summary>Forgets the cached GL state after something else (a blit) changed it.</summary>
+    internal void ResetState()
+    {
+        cullState = -1;
+        lastLightMask = lastInstancedLightMask = int.MinValue;
+    }
+
 
     /// <summary>The GPU texture of an engine texture (white for null), for drawers that draw their own quads.</summary>
     public Texture2D GetTexture(Quorrix.Engine.Texture? texture) => textures.Get(texture);
@@ -83,20 +101,92 @@ public sealed unsafe class RenderContext
     public void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, int layer = 0, MaterialPropertyBlock? block = null)
     {
         if (mesh.lods.Count > 0) mesh = mesh.ForScreenRadius(ScreenRadius(mesh, world));
+        // Opaque meshes of instancing materials wait for the batch flush after the opaque pass.
+        if (material.enableInstancing && !transparentPass && Graphics.instancingBatches && replacement == null)
+        {
+            batcher.Add(mesh, material, world, layer, block);
+            return;
+        }
+        if (replacement != null) { DrawReplaced(mesh, material, world); return; }
         if (!meshes.TryGet(mesh, out var gpu)) return;
+        Apply(lit, material, block, layer, ref lastLightMask);
+        RL.DrawMesh(gpu, lit.material, Matrix4x4.Transpose(world));
+        CountDraw(gpu.TriangleCount);
+    }
+
+    /// <summary>
+    /// Draws the mesh at every matrix (row-vector world matrices) with the material in instanced draws of at
+    /// most <see cref="Graphics.MaxInstances"/>; an empty span draws nothing.
+    /// </summary>
+    public void DrawMeshInstanced(EngineMesh mesh, EngineMaterial material, ReadOnlySpan<Matrix4x4> worlds, int layer = 0, MaterialPropertyBlock? block = null)
+    {
+        if (worlds.Length == 0) return;
+        if (replacement != null)
+        {
+            for (int i = 0; i < worlds.Length; i++) DrawReplaced(mesh, material, worlds[i]);
+            return;
+        }
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        Apply(litInstanced, material, block, layer, ref lastInstancedLightMask);
+        for (int start = 0; start < worlds.Length; start += Graphics.MaxInstances)
+        {
+            int n = Math.Min(Graphics.MaxInstances, worlds.Length - start);
+            for (int i = 0; i < n; i++) instanceScratch[i] = Matrix4x4.Transpose(worlds[start + i]);
+            fixed (Matrix4x4* p = instanceScratch) RL.DrawMeshInstanced(gpu, litInstanced.material, p, n);
+            // raylib leaves the instance attributes switched on in the mesh's vertex array, pointing at a freed
+            // buffer; switch them off so plain draws of the same mesh never see them.
+            Rlgl.EnableVertexArray(gpu.VaoId);
+            for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute((uint)LitShader.InstanceMatrixLocation + k);
+            Rlgl.DisableVertexArray();
+            CountDraw((long)gpu.TriangleCount * n);
+        }
+    }
+
+    /// <summary>Draws the opaque batches collected since the last flush (called after the opaque renderers).</summary>
+    internal void FlushBatches() => batcher.Flush();
+
+    private void Apply(LitShader sh, EngineMaterial material, MaterialPropertyBlock? block, int layer, ref int lastMask)
+    {
         var c = block != null && block.hasColor ? block.color : material.color;
         var e = block != null && block.hasEmission ? block.emissionColor : material.emissionColor;
         float a = block != null && block.hasAlpha ? c.a * block.alpha : c.a;
-        lit.Set(lit.color, new Vector4(c.r, c.g, c.b, a));
-        lit.Set(lit.emission, new Vector4(e.r, e.g, e.b, 0f));
-        lit.Set(lit.surface, new Vector4(material.rim, material.specular, material.unlit ? 1f : 0f, material.ignoreFog ? 0f : 1f));
+        sh.Set(sh.color, new Vector4(c.r, c.g, c.b, a));
+        sh.Set(sh.emission, new Vector4(e.r, e.g, e.b, 0f));
+        sh.Set(sh.surface, new Vector4(material.rim, material.specular, material.unlit ? 1f : 0f, material.ignoreFog ? 0f : 1f));
         var s = material.textureScale; var o = material.textureOffset;
-        lit.Set(lit.texST, new Vector4(s.X, s.Y, o.X, o.Y));
+        sh.Set(sh.texST, new Vector4(s.X, s.Y, o.X, o.Y));
         int mask = layerLightMask[layer & 31];
-        if (mask != lastLightMask) { lit.Set(lit.lightMask, mask); lastLightMask = mask; }
+        if (mask != lastMask) { sh.Set(sh.lightMask, mask); lastMask = mask; }
         SetCulling(!material.doubleSided);
-        lit.material.Maps[0].Texture = textures.Get(material.texture);
-        RL.DrawMesh(gpu, lit.material, Matrix4x4.Transpose(world));
+        sh.material.Maps[0].Texture = textures.Get(material.texture);
+        // Soft edges read the published scene depth; without it the edge stays hard.
+        bool soft = false;
+        if (transparentPass && material.softEdge > 0f && Quorrix.Engine.Shader.GetGlobalTexture(SceneDepthName) is { } depth && targets.TryGetColor(depth, out var depthTex))
+        {
+            sh.material.Maps[1].Texture = depthTex;
+            sh.Set(sh.softEdge, new Vector4(material.softEdge, camera.farClipPlane, 1f, 0f));
+            sh.Set(sh.viewport, viewportSize);
+            soft = true;
+        }
+        if (!soft)
+        {
+            sh.material.Maps[1].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            sh.Set(sh.softEdge, Vector4.Zero);
+        }
+    }
+
+    /// <summary>The global texture transparent soft edges read: linear scene depth over the far plane.</summary>
+    public const string SceneDepthName = "_LastDepthTexture";
+
+    /// <summary>The replacement program of the camera being drawn, or null.</summary>
+    internal ReplacementProgram? replacement { get; set; }
+
+    private void DrawReplaced(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world)
+    {
+        if (material.transparent) return; // replacement passes draw the opaque scene ("RenderType" Opaque)
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        SetCulling(!material.doubleSided);
+        replacement!.Draw(gpu, world, view);
         CountDraw(gpu.TriangleCount);
     }
 
@@ -184,6 +274,12 @@ public sealed unsafe class RenderContext
                 if (slots[k] is { } l && l.Affects(layer)) m |= 1 << k;
             layerLightMask[layer] = m;
         }
+        Upload(lit, dirs, points);
+        Upload(litInstanced, dirs, points);
+    }
+
+    private void Upload(LitShader lit, int dirs, int points)
+    {
         var sh = lit.shader;
         lit.Set(lit.dirCount, dirs);
         lit.Set(lit.pointCount, points);
@@ -202,6 +298,7 @@ public sealed unsafe class RenderContext
         lit.Set(lit.ambEquator, Rgb(RenderSettings.ambientEquatorColor) * amb);
         lit.Set(lit.ambGround, Rgb(RenderSettings.ambientGroundColor) * amb);
         lit.Set(lit.cameraPos, cameraPosition);
+        lit.Set(lit.cameraForward, cameraForward);
         var fc = RenderSettings.fogColor;
         lit.Set(lit.fog, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? RenderSettings.fogDensity : 0f));
         lit.Set(lit.fogSky, RenderSettings.fogUsesSkyColor ? 1f : 0f);

@@ -1,49 +1,235 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorrix.Engine.Raylib;
 
 /// <summary>
-/// The GPU side of <see cref="RenderTexture"/>s: an off-screen colour and depth target per texture, made on
-/// first draw, drawn into by its camera before the screen cameras, and read back on request.
+/// The GPU side of <see cref="RenderTexture"/>s: a frame buffer per texture with a colour texture in the
+/// closest format raylib has and, when the texture asks for depth bits, a depth texture that shaders and blits
+/// can read. Made on first use; combined frame buffers serve cameras that draw into the colour of one texture
+/// and the depth of another. Also carries out blits (<see cref="Graphics.Blit"/>, command buffers).
 /// </summary>
-internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IDisposable
+internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGraphicsBackend, IDisposable
 {
-    private readonly List<RenderTexture> live = new();
+    private sealed class Target
+    {
+        public uint fbo;
+        public Texture2D color;
+        public uint depth;
+        public int width, height;
+        public RenderTexture2D AsRaylib => new() { Id = fbo, Texture = color, Depth = new Texture2D { Id = depth, Width = width, Height = height } };
+    }
 
-    public RenderTextureTargets() => RenderTexture.backend = this;
+    private readonly List<RenderTexture> live = new();
+    private readonly Dictionary<(RenderTexture color, RenderTexture depth), Target> combined = new();
+    private readonly Stack<Target> bound = new();
+    private Raylib_cs.Shader copyShader, depthShader;
+    private int copyTint, depthClip;
+
+    /// <summary>Near and far planes of the camera being drawn (for depth copies).</summary>
+    public Vector2 clipPlanes { get; set; } = new(0.3f, 1000f);
+
+    /// <summary>Draw calls made by blits since the last read (added to the frame's statistics).</summary>
+    public int blitDraws { get; set; }
+
+    public RenderTextureTargets()
+    {
+        RenderTexture.backend = this;
+        Graphics.backend = this;
+        // raylib has no packed 11-11-10 format (it gets half floats) and its 16-bit single channel is a half
+        // float: R16 is reported missing so callers take their half-float fall-back knowingly.
+        SystemInfo.SetRenderTextureFormatProbe(f => f != RenderTextureFormat.R16);
+    }
+
+    private static PixelFormat PixelFormatOf(RenderTextureFormat f) => f switch
+    {
+        RenderTextureFormat.RHalf or RenderTextureFormat.R16 => PixelFormat.UncompressedR16,
+        RenderTextureFormat.RGB111110Float or RenderTextureFormat.ARGBHalf => PixelFormat.UncompressedR16G16B16A16,
+        _ => PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private Target? Ensure(RenderTexture texture)
+    {
+        if (texture.handle is Target t) return t;
+        int w = texture.width, h = texture.height;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) { Log.Error($"Render texture '{texture.name}' ({w}x{h}) could not be created; nothing draws into it"); return null; }
+        Rlgl.EnableFramebuffer(fbo);
+        // A depth-only texture still gets a colour buffer: a frame buffer without one is incomplete here.
+        var fmt = PixelFormatOf(texture.format);
+        uint colorId = Rlgl.LoadTexture(null, w, h, fmt, 1);
+        Rlgl.FramebufferAttach(fbo, colorId, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        uint depthId = 0;
+        if (texture.depth > 0 || texture.format == RenderTextureFormat.Depth)
+        {
+            depthId = Rlgl.LoadTextureDepth(w, h, false);
+            Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        }
+        bool ok = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!ok)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(colorId);
+            Log.Error($"Render texture '{texture.name}' ({w}x{h} {texture.format}) is not usable on this GPU; nothing draws into it");
+            return null;
+        }
+        var color = new Texture2D { Id = colorId, Width = w, Height = h, Mipmaps = 1, Format = fmt };
+        RL.SetTextureFilter(color, TextureFilter.Bilinear);
+        RL.SetTextureWrap(color, TextureWrap.Clamp);
+        t = new Target { fbo = fbo, color = color, depth = depthId, width = w, height = h };
+        texture.handle = t;
+        live.Add(texture);
+        return t;
+    }
+
+    /// <summary>The colour texture of a render texture made on the GPU; false before it exists.</summary>
+    public bool TryGetColor(RenderTexture texture, out Texture2D color)
+    {
+        color = texture.handle is Target t ? t.color : default;
+        return color.Id != 0;
+    }
 
     /// <summary>Starts drawing into the texture (making its target first); false when the target cannot be made.</summary>
     public bool Begin(RenderTexture texture)
     {
-        if (texture.handle is not RenderTexture2D target)
-        {
-            target = RL.LoadRenderTexture(texture.width, texture.height);
-            if (target.Id == 0)
-            {
-                Log.Error($"Render texture '{texture.name}' ({texture.width}x{texture.height}) could not be created; its camera draws nothing");
-                return false;
-            }
-            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            texture.handle = target;
-            live.Add(texture);
-        }
-        RL.BeginTextureMode(target);
+        var t = Ensure(texture);
+        if (t == null) return false;
+        Push(t);
         return true;
+    }
+
+    /// <summary>Starts drawing into the colour of one texture and the depth of another; false when they cannot be combined.</summary>
+    public bool Begin(RenderTexture colorTexture, RenderTexture depthTexture)
+    {
+        if (colorTexture == depthTexture) return Begin(colorTexture);
+        var c = Ensure(colorTexture);
+        var d = Ensure(depthTexture);
+        if (c == null || d == null) return false;
+        if (c.width != d.width || c.height != d.height)
+        {
+            Log.Error($"Camera target buffers differ in size: '{colorTexture.name}' {c.width}x{c.height}, '{depthTexture.name}' {d.width}x{d.height}");
+            return false;
+        }
+        if (!combined.TryGetValue((colorTexture, depthTexture), out var t))
+        {
+            uint fbo = Rlgl.LoadFramebuffer();
+            Rlgl.EnableFramebuffer(fbo);
+            Rlgl.FramebufferAttach(fbo, c.color.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (d.depth != 0) Rlgl.FramebufferAttach(fbo, d.depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            bool ok = Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            if (!ok) { Log.Error($"Camera target buffers '{colorTexture.name}' + '{depthTexture.name}' cannot be combined"); return false; }
+            t = new Target { fbo = fbo, color = c.color, depth = d.depth, width = c.width, height = c.height };
+            combined[(colorTexture, depthTexture)] = t;
+        }
+        Push(t);
+        return true;
+    }
+
+    private void Push(Target t)
+    {
+        bound.Push(t);
+        RL.BeginTextureMode(t.AsRaylib);
+    }
+
+    // Switches the bound frame buffer for a blit and back, leaving raylib's own record of the target alone.
+    private static void Bind(Target? t)
+    {
+        if (t != null)
+        {
+            Rlgl.EnableFramebuffer(t.fbo);
+            Rlgl.Viewport(0, 0, t.width, t.height);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        }
     }
 
     /// <summary>Finishes drawing into the texture.</summary>
     public void End(RenderTexture texture)
     {
-        RL.EndTextureMode();
+        End();
         texture.frameCount++;
+    }
+
+    /// <summary>Finishes drawing into the innermost target and goes back to the one around it (or the screen).</summary>
+    public void End()
+    {
+        if (bound.Count > 0) bound.Pop();
+        if (bound.Count > 0) RL.BeginTextureMode(bound.Peek()!.AsRaylib);
+        else RL.EndTextureMode();
+    }
+
+    /// <summary>The size of the target being drawn into.</summary>
+    public Vector2 currentSize => bound.Count > 0 ? new Vector2(bound.Peek()!.width, bound.Peek()!.height) : new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    public void Blit(RenderTexture? source, RenderTexture? dest, Material? material, BlitSource? from)
+    {
+        if (source == null) { Log.Error("Blit without a source: nothing copied"); return; }
+        var s = Ensure(source);
+        if (s == null) return;
+        bool depth = from == BlitSource.Depth || material?.shader?.name == Quorrix.Engine.Shader.LinearDepth;
+        if (depth && s.depth == 0)
+        {
+            Log.Error($"Blit of the depth of '{source.name}': it has no depth buffer; nothing copied");
+            return;
+        }
+        Target? d = null;
+        if (dest != null && (d = Ensure(dest)) == null) return;
+        EnsurePrograms();
+        Rlgl.DrawRenderBatchActive();
+        Bind(d);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        var shader = depth ? depthShader : copyShader;
+        RL.BeginShaderMode(shader);
+        if (depth) RL.SetShaderValue(shader, depthClip, clipPlanes, ShaderUniformDataType.Vec2);
+        else
+        {
+            var c = material?.color ?? Color.white;
+            RL.SetShaderValue(shader, copyTint, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+        }
+        Rlgl.SetTexture(depth ? s.depth : s.color.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(-1, -1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, -1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Bind(bound.Count > 0 ? bound.Peek() : null);
+        if (dest != null) dest.frameCount++;
+        blitDraws++;
+        RenderStats.CountDraw(2);
+    }
+
+    private void EnsurePrograms()
+    {
+        if (copyShader.Id != 0) return;
+        copyShader = RL.LoadShaderFromMemory(ShaderSources.BlitVertex, ShaderSources.BlitCopyFragment);
+        copyTint = RL.GetShaderLocation(copyShader, "uTint");
+        depthShader = RL.LoadShaderFromMemory(ShaderSources.BlitVertex, ShaderSources.BlitDepthFragment);
+        depthClip = RL.GetShaderLocation(depthShader, "uClip");
     }
 
     public bool ReadPixels(RenderTexture texture, Color32[] into)
     {
-        if (texture.handle is not RenderTexture2D target) return false;
+        if (texture.handle is not Target target) return false;
         Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromTexture(target.Texture);
+        var image = RL.LoadImageFromTexture(target.color);
         try
         {
             if (image.Data == null || image.Width != texture.width || image.Height != texture.height) return false;
@@ -59,14 +245,37 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IDisp
 
     public void Release(RenderTexture texture)
     {
-        if (texture.handle is RenderTexture2D target) RL.UnloadRenderTexture(target);
+        if (texture.handle is Target t)
+        {
+            foreach (var key in combined.Keys.Where(k => k.color == texture || k.depth == texture).ToList())
+            {
+                Detach(combined[key]);
+                combined.Remove(key);
+            }
+            Rlgl.UnloadFramebuffer(t.fbo);
+            Rlgl.UnloadTexture(t.color.Id);
+            if (t.depth != 0) Rlgl.UnloadTexture(t.depth);
+        }
         texture.handle = null;
         live.Remove(texture);
+    }
+
+    // A combined frame buffer borrows its attachments: detach them before deleting it (raylib would free the depth).
+    private static void Detach(Target t)
+    {
+        Rlgl.EnableFramebuffer(t.fbo);
+        Rlgl.FramebufferAttach(t.fbo, 0, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(t.fbo, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        Rlgl.UnloadFramebuffer(t.fbo);
     }
 
     public void Dispose()
     {
         foreach (var t in live.ToArray()) Release(t);
+        if (copyShader.Id != 0) { RL.UnloadShader(copyShader); RL.UnloadShader(depthShader); }
         if (RenderTexture.backend == this) RenderTexture.backend = null;
+        if (Graphics.backend == this) Graphics.backend = null;
+        SystemInfo.SetRenderTextureFormatProbe(null);
     }
 }

@@ -28,6 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly LitShader lit;
+    private readonly LitShader litInstanced;
+    private readonly CameraFeatures features;
+    private readonly Action<Camera> drawCamera;
+    private RenderWorld? currentWorld;
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly DrawerRegistry drawers;
@@ -40,10 +44,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<DrawItem> frontToBack = (a, b) => a.distance.CompareTo(b.distance);
     // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
     private readonly Comparison<DrawItem> backToFront = BackToFront;
-    private readonly Shader skyShader;
+    private readonly Raylib_cs.Shader skyShader;
     private readonly Raylib_cs.Material skyMaterial;
     private readonly int skyTop, skyBottom, skySharpness, sunDir, sunColor;
-    private readonly Shader shadowShader;
+    private readonly Raylib_cs.Shader shadowShader;
     private readonly Raylib_cs.Material shadowMaterial;
     private readonly int shadowColor, shadowSoftness, shadowCamera, shadowFog;
     private readonly EngineMesh skyDome;
@@ -57,7 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.drawers = drawers;
         textures.Initialize();
         lit = new LitShader();
-        context = new RenderContext(lit, meshes, textures);
+        litInstanced = new LitShader(instanced: true);
+        context = new RenderContext(lit, litInstanced, meshes, textures, targets);
+        features = new CameraFeatures(targets);
+        drawCamera = cam => DrawCamera(cam, currentWorld!);
 
         skyShader = RL.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.WithSky(ShaderSources.SkyFragment));
         skyMaterial = RL.LoadMaterialDefault();
@@ -98,6 +105,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             cameraOrder[j + 1] = c;
         }
         drawCalls = 0;
+        targets.blitDraws = 0;
+        currentWorld = world;
         // Cameras with a target texture draw into it first; the others draw to the screen.
         int screenCameras = 0;
         for (int i = 0; i < cameraOrder.Count; i++)
@@ -105,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var rt = cameraOrder[i].targetTexture;
             if (rt == null) { screenCameras++; continue; }
             if (!targets.Begin(rt)) continue;
-            DrawCamera(cameraOrder[i], world);
+            features.Render(cameraOrder[i], drawCamera);
             targets.End(rt);
         }
         if (screenCameras == 0)
@@ -113,14 +122,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.ClearBackground(ToRl(RenderSettings.skyBottomColor));
         }
         for (int i = 0; i < cameraOrder.Count; i++)
-            if (cameraOrder[i].targetTexture == null) DrawCamera(cameraOrder[i], world);
+            if (cameraOrder[i].targetTexture == null) features.Render(cameraOrder[i], drawCamera);
         if (screenCameras > 0) DrawVignette();
+        drawCalls += targets.blitDraws;
         meshes.Sweep();
     }
 
     private void DrawCamera(Camera cam, RenderWorld world)
     {
-        switch (cam.clearFlags)
+        context.replacement = features.ReplacementFor(cam);
+        bool replaced = context.replacement != null;
+        targets.clipPlanes = new Vector2(cam.nearClipPlane, cam.farClipPlane);
+        context.viewportSize = targets.currentSize;
+        // A replacement pass shows its own values: no sky behind them.
+        var clear = replaced && cam.clearFlags == CameraClearFlags.Skybox ? CameraClearFlags.SolidColor : cam.clearFlags;
+        switch (clear)
         {
             case CameraClearFlags.SolidColor:
                 RL.ClearBackground(ToRl(cam.backgroundColor));
@@ -192,17 +208,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawGuarded(opaqueMeshes[i].drawer, opaqueMeshes[i].renderer);
             opaqueMeshes[i] = default;
         }
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky();
+        // Batched meshes go down before the sky too, for the same reason.
+        context.FlushBatches();
+        if (clear == CameraClearFlags.Skybox) DrawSky();
         for (int i = 0; i < otherCount; i++)
         {
             DrawGuarded(opaqueOthers[i].drawer, opaqueOthers[i].renderer);
             opaqueOthers[i] = default;
         }
 
+        context.FlushBatches();
+        if (replaced)
+        {
+            context.replacement = null;
+            drawCalls += context.drawCalls;
+            EndCamera();
+            return;
+        }
         DrawBlobShadows(cam, renderers, planes);
 
         var worldDrawers = drawers.worldDrawers;
         for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: false);
+        features.AfterOpaque(cam, world, context);
 
         // Transparent pass: back to front, blended, without depth writes.
         context.transparentPass = true;
@@ -216,6 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: true);
         Rlgl.EnableDepthMask();
         context.transparentPass = false;
+        features.RunBuffers(cam, CameraEvent.AfterEverything, context);
 
         drawCalls += context.drawCalls;
         EndCamera();
@@ -435,7 +463,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        features.Dispose();
         targets.Dispose();
+        litInstanced.Dispose();
         if (vignette.Id != 0) RL.UnloadTexture(vignette);
         meshes.Dispose();
         textures.Dispose();

@@ -50,6 +50,35 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit shader's vertex stage for instanced draws: the model matrix comes per instance from the attribute
+    /// at location 8 (raylib feeds it to the location of its model-matrix slot), and the normal matrix is made
+    /// from it here.
+    /// </summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uTexST;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragUV = vertexTexCoord * uTexST.xy + uTexST.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
@@ -61,6 +90,7 @@ internal static class ShaderSources
         uniform vec4 uEmission;
         uniform vec4 uSurface;     // x rim, y specular, z unlit, w fog on
         uniform vec3 uCameraPos;
+        uniform vec3 uCameraForward;
         uniform vec3 uAmbSky;
         uniform vec3 uAmbEquator;
         uniform vec3 uAmbGround;
@@ -73,6 +103,9 @@ internal static class ShaderSources
         uniform int uLightMask;     // bits 0-1 directional, 2-5 point
         uniform vec4 uFog;          // rgb colour, a density
         uniform float uFogSky;      // 1: fade into the sky seen behind the point
+        uniform sampler2D uSceneDepth; // linear scene depth over the far plane ("_LastDepthTexture")
+        uniform vec4 uSoftEdge;     // x fade distance, y far plane, z on, w unused
+        uniform vec2 uViewport;     // target size in pixels
         out vec4 finalColor;
         SKY_FUNCTIONS
 
@@ -133,7 +166,15 @@ internal static class ShaderSources
                 vec3 target = uFogSky > 0.5 ? skyColor(-v) : uFog.rgb;
                 color = mix(color, target, clamp(f, 0.0, 1.0));
             }
-            finalColor = vec4(color, base.a);
+            float alpha = base.a;
+            if (uSoftEdge.z > 0.5)
+            {
+                // Fade where the surface comes close to the opaque scene behind it.
+                float scene = texture(uSceneDepth, gl_FragCoord.xy / uViewport).r * uSoftEdge.y;
+                float own = length(toEye) * dot(normalize(-toEye), normalize(uCameraForward));
+                alpha *= clamp((scene - own) / max(uSoftEdge.x, 1e-3), 0.0, 1.0);
+            }
+            finalColor = vec4(color, alpha);
         }
         """;
 
@@ -200,6 +241,84 @@ internal static class ShaderSources
             float dist = length(uCameraPos - fragPos);
             float f = uFog.a > 0.0 ? exp(-(uFog.a * dist) * (uFog.a * dist)) : 1.0;
             finalColor = vec4(uShadowColor.rgb, uShadowColor.a * a * f);
+        }
+        """;
+
+    /// <summary>A full-target quad for blits (positions in clip space, uv 0..1).</summary>
+    public const string BlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        out vec2 fragUV;
+        void main()
+        {
+            fragUV = vertexTexCoord;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Plain copy.</summary>
+    public const string BlitCopyFragment = """
+        #version 330
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        uniform vec4 uTint;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragUV) * uTint; }
+        """;
+
+    /// <summary>Depth buffer to linear depth over the far plane in red (what "_LastDepthTexture" holds).</summary>
+    public const string BlitDepthFragment = """
+        #version 330
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        uniform vec2 uClip;          // near, far
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragUV).r * 2.0 - 1.0;
+            float n = uClip.x, f = uClip.y;
+            float eye = 2.0 * n * f / (f + n - d * (f - n));
+            float v = clamp(eye / f, 0.0, 1.0);
+            finalColor = vec4(v, v, v, 1.0);
+        }
+        """;
+
+    /// <summary>Linear scene depth as grey, for materials drawn by "Hidden/LinearDepth" (reads "_CameraDepthTexture" when blitting).</summary>
+    public const string LinearDepthFragment = """
+        #version 330
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { float v = texture(texture0, fragUV).r; finalColor = vec4(v, v, v, 1.0); }
+        """;
+
+    /// <summary>Replacement pass: view-space normals packed into 0..1.</summary>
+    public const string NormalsVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform mat4 uView;
+        out vec3 viewNormal;
+        void main()
+        {
+            vec3 worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            viewNormal = (uView * vec4(worldNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string NormalsFragment = """
+        #version 330
+        in vec3 viewNormal;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(viewNormal);
+            if (gl_FrontFacing) n = -n;
+            finalColor = vec4(n * 0.5 + 0.5, 1.0);
         }
         """;
 

@@ -55,6 +55,14 @@ public static class SystemInfo
     /// <summary>The graphics backend offers floating-point (HDR) render textures.</summary>
     public static bool supportsHdrRenderTextures { get; set; }
 
+    private static Func<RenderTextureFormat, bool>? formatProbe;
+
+    /// <summary>True when render textures of the format can be made (the window backend answers for its GPU; headless, all can).</summary>
+    public static bool SupportsRenderTextureFormat(RenderTextureFormat format) => formatProbe?.Invoke(format) ?? true;
+
+    /// <summary>Replaces the answer of <see cref="SupportsRenderTextureFormat"/> (the backend; tests of fall-backs). Null restores "all".</summary>
+    public static void SetRenderTextureFormatProbe(Func<RenderTextureFormat, bool>? probe) => formatProbe = probe;
+
     /// <summary>Forgets what was read or set, so the next use reads the machine again (a new host, a test).</summary>
     public static void Reset()
     {

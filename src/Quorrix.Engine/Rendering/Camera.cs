@@ -57,6 +57,106 @@ public sealed class Camera : Behaviour
     }
     private RenderTexture? target;
 
+    /// <summary>Extra textures the camera makes for shaders (flags; components add and remove their own).</summary>
+    public DepthTextureMode depthTextureMode { get; set; }
+
+    /// <summary>The colour buffer the camera draws into (set by <see cref="SetTargetBuffers"/>), else none.</summary>
+    public RenderBuffer? targetColorBuffer { get; private set; }
+
+    /// <summary>The depth buffer the camera draws into (set by <see cref="SetTargetBuffers"/>), else none.</summary>
+    public RenderBuffer? targetDepthBuffer { get; private set; }
+
+    /// <summary>
+    /// Draws into the colour buffer of one texture and the depth buffer of another (or the same) instead of the
+    /// screen; the camera takes the colour texture's aspect.
+    /// </summary>
+    public void SetTargetBuffers(RenderBuffer color, RenderBuffer depth)
+    {
+        if (color.texture == null || depth.texture == null)
+        {
+            Log.Error($"Camera '{name}': SetTargetBuffers needs the buffers of two render textures; the screen stays the target");
+            return;
+        }
+        targetColorBuffer = color;
+        targetDepthBuffer = depth;
+        aspect = (float)color.texture.width / color.texture.height;
+    }
+
+    /// <summary>Goes back to drawing into <see cref="targetTexture"/> or the screen.</summary>
+    public void ResetTargetBuffers()
+    {
+        targetColorBuffer = targetDepthBuffer = null;
+        if (target == null) ResetAspect();
+    }
+
+    private readonly List<(CameraEvent evt, CommandBuffer buffer)> commandBuffers = new();
+
+    /// <summary>Runs the buffer's commands at the point of every frame of this camera.</summary>
+    public void AddCommandBuffer(CameraEvent evt, CommandBuffer buffer)
+    {
+        if (buffer == null) return;
+        commandBuffers.Add((evt, buffer));
+    }
+
+    /// <summary>Stops running the buffer at the point (every occurrence).</summary>
+    public void RemoveCommandBuffer(CameraEvent evt, CommandBuffer buffer) => commandBuffers.RemoveAll(e => e.evt == evt && e.buffer == buffer);
+
+    /// <summary>The buffers attached at a point, in the order they run.</summary>
+    public CommandBuffer[] GetCommandBuffers(CameraEvent evt) => commandBuffers.Where(e => e.evt == evt).Select(e => e.buffer).ToArray();
+
+    /// <summary>Number of buffers attached at every point together.</summary>
+    public int commandBufferCount => commandBuffers.Count;
+
+    /// <summary>The attached buffers in order, for backends (do not keep).</summary>
+    internal List<(CameraEvent evt, CommandBuffer buffer)> commandBufferList => commandBuffers;
+
+    /// <summary>The shader drawing every renderer instead of its material's (null: the materials' own).</summary>
+    public Shader? replacementShader { get; private set; }
+
+    /// <summary>The tag that picks what the replacement shader draws ("" : everything).</summary>
+    public string replacementTag { get; private set; } = "";
+
+    /// <summary>
+    /// Draws every renderer whose shader has the same value of the tag as the replacement shader with the
+    /// replacement (an empty tag replaces everything). The backend's materials all carry "RenderType" = "Opaque"
+    /// when opaque and "Transparent" otherwise, so a replacement tagged "Opaque" skips transparent surfaces.
+    /// </summary>
+    public void SetReplacementShader(Shader? shader, string replacementTag)
+    {
+        replacementShader = shader;
+        this.replacementTag = replacementTag ?? "";
+    }
+
+    /// <summary>Goes back to each material's own shader.</summary>
+    public void ResetReplacementShader() => SetReplacementShader(null, "");
+
+    /// <summary>Copies another camera's view settings (projection, clearing, culling, depth, aspect), not its pose or target.</summary>
+    public void CopyFrom(Camera other)
+    {
+        fieldOfView = other.fieldOfView;
+        nearClipPlane = other.nearClipPlane;
+        farClipPlane = other.farClipPlane;
+        orthographic = other.orthographic;
+        orthographicSize = other.orthographicSize;
+        clearFlags = other.clearFlags;
+        backgroundColor = other.backgroundColor;
+        cullingMask = other.cullingMask;
+        depth = other.depth;
+        depthTextureMode = other.depthTextureMode;
+        aspectOverride = other.aspectOverride;
+    }
+
+    private readonly List<ICameraRenderHook> hooks = new();
+
+    /// <summary>Components told before and after this camera renders (they add and remove themselves).</summary>
+    public void AddRenderHook(ICameraRenderHook hook) { if (!hooks.Contains(hook)) hooks.Add(hook); }
+
+    /// <summary>Removes a hook added before.</summary>
+    public void RemoveRenderHook(ICameraRenderHook hook) => hooks.Remove(hook);
+
+    /// <summary>The hooks in order, for backends (do not keep).</summary>
+    internal List<ICameraRenderHook> renderHooks => hooks;
+
     /// <summary>Draw order among cameras: lower depth draws first.</summary>
     public float depth { get; set; }
 
@@ -74,11 +174,11 @@ public sealed class Camera : Behaviour
     /// <summary>Goes back to following the screen's aspect.</summary>
     public void ResetAspect() => aspectOverride = 0f;
 
-    /// <summary>Width of the camera's view in pixels.</summary>
-    public int pixelWidth => Screen.width;
+    /// <summary>Width of the camera's view in pixels (its target's when it draws into a texture).</summary>
+    public int pixelWidth => targetColorBuffer?.texture?.width ?? target?.width ?? Screen.width;
 
-    /// <summary>Height of the camera's view in pixels.</summary>
-    public int pixelHeight => Screen.height;
+    /// <summary>Height of the camera's view in pixels (its target's when it draws into a texture).</summary>
+    public int pixelHeight => targetColorBuffer?.texture?.height ?? target?.height ?? Screen.height;
 
     /// <summary>True when objects on the layer are drawn by this camera.</summary>
     public bool Draws(int layer) => (cullingMask & (1 << layer)) != 0;

@@ -55,7 +55,30 @@ public sealed class Material
     /// <summary>Order within the transparent pass (like sorting order; higher draws later).</summary>
     public int renderQueue { get; set; }
 
+    /// <summary>
+    /// Renderers with this material (and the same mesh, layer and overrides) may be drawn together in one
+    /// instanced draw; meant for scenery, tokens and crowds that repeat one mesh.
+    /// </summary>
+    public bool enableInstancing { get; set; }
+
+    /// <summary>
+    /// For transparent materials: the distance in world units over which the surface fades out where it meets
+    /// the opaque scene behind it (soft water and lava edges, soft particles). Needs a camera that publishes the
+    /// scene depth as "_LastDepthTexture"; without one, or at 0, edges stay hard.
+    /// </summary>
+    public float softEdge { get; set; }
+
+    /// <summary>The program drawing the material (null: the lit scene shader, <see cref="Shader.Standard"/>).</summary>
+    public Shader? shader { get; set; }
+
     public Material() { }
+
+    /// <summary>A material drawn by the shader (for blits and replacement passes).</summary>
+    public Material(Shader? shader)
+    {
+        this.shader = shader;
+        name = shader?.name ?? "Material";
+    }
 
     /// <summary>A material of the given colour.</summary>
     public Material(Color color, string name = "Material")
@@ -80,6 +103,9 @@ public sealed class Material
         doubleSided = source.doubleSided;
         ignoreFog = source.ignoreFog;
         renderQueue = source.renderQueue;
+        enableInstancing = source.enableInstancing;
+        softEdge = source.softEdge;
+        shader = source.shader;
     }
 
     /// <summary>Same as <see cref="texture"/>.</summary>

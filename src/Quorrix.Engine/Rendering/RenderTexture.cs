@@ -32,8 +32,21 @@ public sealed class RenderTexture
     /// <summary>Counts the frames drawn into the texture.</summary>
     public int frameCount { get; internal set; }
 
-    public RenderTexture(int width, int height, int depth = 24)
+    /// <summary>The pixel format of the colour buffer (<see cref="RenderTextureFormat.Depth"/>: a depth buffer only).</summary>
+    public RenderTextureFormat format { get; }
+
+    /// <summary>The colour buffer, for <see cref="Camera.SetTargetBuffers"/>.</summary>
+    public RenderBuffer colorBuffer => new(this, false);
+
+    /// <summary>The depth buffer, for <see cref="Camera.SetTargetBuffers"/>.</summary>
+    public RenderBuffer depthBuffer => new(this, true);
+
+    public RenderTexture(int width, int height, int depth = 24) : this(width, height, depth, RenderTextureFormat.ARGB32) { }
+
+    /// <summary>A render texture of the size, depth-buffer bits and colour format.</summary>
+    public RenderTexture(int width, int height, int depth, RenderTextureFormat format)
     {
+        this.format = format;
         if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
             throw new ArgumentOutOfRangeException(nameof(width), $"Render texture size {width}x{height} must be 1..8192 each way.");
         this.width = width;
@@ -82,5 +95,5 @@ public sealed class RenderTexture
         handle = null;
     }
 
-    public override string ToString() => $"{name} ({width}x{height})";
+    public override string ToString() => $"{name} ({width}x{height} {format})";
 }

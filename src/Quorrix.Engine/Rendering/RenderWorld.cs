@@ -19,6 +19,9 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Renderers on active objects (enabled or not; check <see cref="Renderer.isVisible"/>).</summary>
     public IReadOnlyList<Renderer> renderers => rendererList;
 
+    /// <summary>Instanced draws queued this frame (<see cref="Graphics.DrawMeshInstanced(Mesh, int, Material, IReadOnlyList{System.Numerics.Matrix4x4}, int)"/>).</summary>
+    public InstancedDrawList instancedDraws { get; } = new();
+
     /// <summary>The render world of a scene.</summary>
     public static RenderWorld Of(Scene scene) => scene.GetSystem<RenderWorld>();
 
@@ -49,8 +52,12 @@ public sealed class RenderWorld : EngineSystem
         r.worldIndex = -1;
     }
 
+    // Immediate draws live for one frame: the queue empties before the frame's updates refill it.
+    public override void PreUpdate() => instancedDraws.Clear();
+
     public override void Shutdown()
     {
+        instancedDraws.Clear();
         foreach (var r in rendererList) r.worldIndex = -1;
         rendererList.Clear();
         cameraList.Clear();

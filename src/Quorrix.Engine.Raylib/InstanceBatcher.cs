@@ -1,0 +1,58 @@
+using System.Numerics;
+using EngineMesh = Quorrix.Engine.Mesh;
+using EngineMaterial = Quorrix.Engine.Material;
+
+namespace Quorrix.Engine.Raylib;
+
+/// <summary>
+/// Collects opaque draws of materials that enable instancing and draws each run of the same mesh, material,
+/// layer and overrides as instanced draws when the opaque pass ends. Batches
+/// and their matrix stores are reused, so a steady scene allocates nothing per frame.
+/// </summary>
+internal sealed class InstanceBatcher
+{
+    private readonly record struct Key(EngineMesh mesh, EngineMaterial material, int layer, Color color, Color emission, float alpha, bool hasColor, bool hasEmission);
+
+    private sealed class Batch
+    {
+        public Matrix4x4[] worlds = new Matrix4x4[32];
+        public int count;
+        public MaterialPropertyBlock? block;
+        public readonly MaterialPropertyBlock ownBlock = new();
+    }
+
+    private readonly RenderContext context;
+    private readonly Dictionary<Key, Batch> batches = new();
+    private readonly List<(Key key, Batch batch)> active = new();
+
+    public InstanceBatcher(RenderContext context) => this.context = context;
+
+    public void Add(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, int layer, MaterialPropertyBlock? block)
+    {
+        bool hc = block != null && block.hasColor, he = block != null && block.hasEmission;
+        float alpha = block != null && block.hasAlpha ? block.alpha : 1f;
+        var key = new Key(mesh, material, layer & 31, hc ? block!.color : default, he ? block!.emissionColor : default, alpha, hc, he);
+        if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch();
+        if (b.count == 0)
+        {
+            active.Add((key, b));
+            if (block != null && !block.isEmpty) { block.CopyTo(b.ownBlock); b.block = b.ownBlock; }
+            else b.block = null;
+        }
+        if (b.count == b.worlds.Length) Array.Resize(ref b.worlds, b.worlds.Length * 2);
+        b.worlds[b.count++] = world;
+    }
+
+    public void Flush()
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var (key, b) = active[i];
+            context.DrawMeshInstanced(key.mesh, key.material, b.worlds.AsSpan(0, b.count), key.layer, b.block);
+            b.count = 0;
+        }
+        active.Clear();
+        // Batches of meshes that left the scene would pin them: forget the store now and then.
+        if (batches.Count > 4096) batches.Clear();
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Quorrix.Engine;
+
+/// <summary>
+/// Immediate drawing requests: instanced meshes queued for this frame's cameras, blits between render textures,
+/// and the switch that lets materials marked <see cref="Material.enableInstancing"/> draw in instanced batches.
+/// Requests made during a frame's updates are drawn by every camera of that frame, after its opaque renderers.
+/// </summary>
+public static class Graphics
+{
+    /// <summary>The most matrices one instanced draw takes.</summary>
+    public const int MaxInstances = 1023;
+
+    /// <summary>
+    /// Lets the backend batch renderers whose materials enable instancing (on by default; benchmarks turn it off
+    /// to measure one draw per renderer).
+    /// </summary>
+    public static bool instancingBatches { get; set; } = true;
+
+    /// <summary>The backend that carries out blits; null when headless.</summary>
+    internal static IGraphicsBackend? backend;
+
+    /// <summary>
+    /// Draws the mesh once per matrix (row-vector world matrices) with the material in one instanced draw, for
+    /// every camera of this frame. At most <see cref="MaxInstances"/> matrices; more are cut off with an error.
+    /// An empty list draws nothing.
+    /// </summary>
+    public static void DrawMeshInstanced(Mesh mesh, int submeshIndex, Material material, IReadOnlyList<Matrix4x4> matrices, int layer = 0)
+        => DrawMeshInstanced(mesh, submeshIndex, material, matrices, matrices?.Count ?? 0, layer);
+
+    /// <summary>Draws the first count matrices of the list (see the other overload).</summary>
+    public static void DrawMeshInstanced(Mesh mesh, int submeshIndex, Material material, IReadOnlyList<Matrix4x4> matrices, int count, int layer = 0)
+    {
+        if (!Valid(mesh, material, matrices, ref count, "Graphics.DrawMeshInstanced")) return;
+        RenderWorld.Of(Scene.active).instancedDraws.Add(mesh, submeshIndex, material, matrices, count, layer);
+    }
+
+    /// <summary>Checks an instanced draw request; false (with a log line for bad input) when it draws nothing.</summary>
+    internal static bool Valid(Mesh? mesh, Material? material, IReadOnlyList<Matrix4x4>? matrices, ref int count, string who)
+    {
+        if (mesh == null || material == null)
+        {
+            Log.Error($"{who}: no {(mesh == null ? "mesh" : "material")} given; nothing drawn");
+            return false;
+        }
+        if (matrices == null || count <= 0) return false;
+        if (count > matrices.Count) count = matrices.Count;
+        if (count > MaxInstances)
+        {
+            Log.Error($"{who}: {count} instances of '{mesh.name}' asked for; one draw takes at most {MaxInstances}, the rest are not drawn");
+            count = MaxInstances;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Copies source into dest (null: the current camera's screen target) through the material (null: a plain
+    /// copy). Only meaningful while a camera renders (command buffers, image effects); headless it does nothing.
+    /// </summary>
+    public static void Blit(RenderTexture? source, RenderTexture? dest, Material? material = null)
+        => backend?.Blit(source, dest, material, null);
+
+    /// <summary>Copies the depth buffer of source into the colour of dest (depth copies for shaders).</summary>
+    public static void BlitDepth(RenderTexture source, RenderTexture dest) => backend?.Blit(source, dest, null, BlitSource.Depth);
+}
+
+/// <summary>Which buffer of a render texture a blit reads.</summary>
+public enum BlitSource
+{
+    /// <summary>The colour buffer.</summary>
+    Color,
+
+    /// <summary>The depth buffer (written as a single value into the destination's red channel).</summary>
+    Depth,
+}
+
+/// <summary>What a window backend does for <see cref="Graphics"/> and <see cref="CommandBuffer"/> blits.</summary>
+internal interface IGraphicsBackend
+{
+    void Blit(RenderTexture? source, RenderTexture? dest, Material? material, BlitSource? from);
+}
