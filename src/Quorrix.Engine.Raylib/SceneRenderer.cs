@@ -65,6 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         context = new RenderContext(lit, litInstanced, meshes, textures, targets);
         features = new CameraFeatures(targets);
         drawCamera = cam => DrawCamera(cam, currentWorld!);
+        Camera.renderNow = RenderNow;
 
         skyShader = RL.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.WithSky(ShaderSources.SkyFragment));
         skyMaterial = RL.LoadMaterialDefault();
@@ -126,6 +127,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (screenCameras > 0) DrawVignette();
         drawCalls += targets.blitDraws;
         meshes.Sweep();
+    }
+
+    /// <summary>Renders one camera into its target texture at once (captures outside the frame's drawing).</summary>
+    private bool RenderNow(Camera cam)
+    {
+        if (cam.targetTexture is not { } rt) return false;
+        currentWorld = RenderWorld.Of(cam.sceneObject.scene);
+        if (!targets.Begin(rt)) return false;
+        features.Render(cam, drawCamera);
+        targets.End(rt);
+        return true;
     }
 
     private void DrawCamera(Camera cam, RenderWorld world)
@@ -463,6 +475,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (Camera.renderNow == RenderNow) Camera.renderNow = null;
         features.Dispose();
         targets.Dispose();
         litInstanced.Dispose();

@@ -8,7 +8,7 @@ public static class DemoCatalog
         new CoreDemo(), new GalleryDemo(), new UiDemo(), new FxDemo(), new SimulationDemo(),
         new ScreensDemo("screens", ScreensDemoStep.Mode.Win), new ScreensDemo("screens-fail", ScreensDemoStep.Mode.Lose),
         new ScreensDemo("screens-reward", ScreensDemoStep.Mode.Reward), new ScreensDemo("screens-gift", ScreensDemoStep.Mode.Gift),
-        new ScreensDemo("boot", ScreensDemoStep.Mode.Boot), new ShowcaseDemo(), new GrowthDemo(), new ClipsDemo(), new TestSdkDemo(),
+        new ScreensDemo("boot", ScreensDemoStep.Mode.Boot), new ShowcaseDemo(), new GrowthDemo(), new ClipsDemo(), new TestSdkDemo(), new InstancingDemo(),
     };
 
     /// <summary>The demo with the name (case-insensitive), or null.</summary>

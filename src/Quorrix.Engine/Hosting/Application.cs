@@ -18,6 +18,12 @@ public static class Application
     /// <summary>The folder the player's data lives in.</summary>
     public static string persistentDataPath => DataFolder.Path;
 
+    /// <summary>
+    /// The folder for files the game writes beside its data (captures): "StreamingAssets" in the data folder, so
+    /// nothing is written into the installed program's folder.
+    /// </summary>
+    public static string streamingAssetsPath => System.IO.Path.Combine(DataFolder.Path, "StreamingAssets");
+
     /// <summary>True while a host runs.</summary>
     public static bool isPlaying { get; internal set; }
 

@@ -157,6 +157,19 @@ public sealed class Camera : Behaviour
     /// <summary>The hooks in order, for backends (do not keep).</summary>
     internal List<ICameraRenderHook> renderHooks => hooks;
 
+    /// <summary>The backend that renders a camera on request; null when headless.</summary>
+    internal static Func<Camera, bool>? renderNow;
+
+    /// <summary>
+    /// Renders the camera into its <see cref="targetTexture"/> now (for captures). Headless, or without a target,
+    /// nothing is drawn and false is returned.
+    /// </summary>
+    public bool Render()
+    {
+        if (target == null) { Log.Warning($"Camera '{name}': Render needs a target texture; nothing drawn"); return false; }
+        return renderNow?.Invoke(this) ?? false;
+    }
+
     /// <summary>Draw order among cameras: lower depth draws first.</summary>
     public float depth { get; set; }
 

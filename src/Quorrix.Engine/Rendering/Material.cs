@@ -56,10 +56,11 @@ public sealed class Material
     public int renderQueue { get; set; }
 
     /// <summary>
-    /// Renderers with this material (and the same mesh, layer and overrides) may be drawn together in one
-    /// instanced draw; meant for scenery, tokens and crowds that repeat one mesh.
+    /// Opaque renderers with this material and the same mesh, layer and overrides are drawn together in
+    /// instanced draws (scenery, track pieces, tokens and crowds repeat one mesh). On by default; turn it off for
+    /// a material whose draws must keep their submission order.
     /// </summary>
-    public bool enableInstancing { get; set; }
+    public bool enableInstancing { get; set; } = true;
 
     /// <summary>
     /// For transparent materials: the distance in world units over which the surface fades out where it meets

@@ -16,6 +16,11 @@ public sealed class Mesh
     private Vector2[] uvArray = Array.Empty<Vector2>();
     private Color[] colorArray = Array.Empty<Color>();
     private int[] triangleArray = Array.Empty<int>();
+    private Vector4[] tangentArray = Array.Empty<Vector4>();
+    private Vector2[] uv2Array = Array.Empty<Vector2>();
+    // Index lists per sub-mesh (null: one sub-mesh, the whole triangle array) and the strips they came from.
+    private List<int[]>? subMeshes;
+    private List<int[]>? strips;
 
     /// <summary>A name for logs.</summary>
     public string name { get; set; } = "Mesh";
@@ -41,8 +46,167 @@ public sealed class Mesh
     /// <summary>Vertex colours, one per vertex, or empty for white.</summary>
     public Color[] colors { get => colorArray; set { colorArray = value ?? Array.Empty<Color>(); Touch(); } }
 
-    /// <summary>Vertex indices, three per triangle.</summary>
-    public int[] triangles { get => triangleArray; set { triangleArray = value ?? Array.Empty<int>(); Touch(); } }
+    /// <summary>Vertex indices, three per triangle, of every sub-mesh in order (setting makes one sub-mesh).</summary>
+    public int[] triangles
+    {
+        get => triangleArray;
+        set { triangleArray = value ?? Array.Empty<int>(); subMeshes = null; strips = null; Touch(); }
+    }
+
+    /// <summary>Tangents (xyz direction, w the bitangent sign), one per vertex, or empty.</summary>
+    public Vector4[] tangents { get => tangentArray; set { tangentArray = value ?? Array.Empty<Vector4>(); Touch(); } }
+
+    /// <summary>The second set of texture coordinates, one per vertex, or empty.</summary>
+    public Vector2[] uv2 { get => uv2Array; set { uv2Array = value ?? Array.Empty<Vector2>(); Touch(); } }
+
+    /// <summary>Number of sub-meshes (index lists drawn with their own material); at least 1.</summary>
+    public int subMeshCount
+    {
+        get => subMeshes?.Count ?? 1;
+        set
+        {
+            if (value < 1) { Log.Warning($"Mesh '{name}': subMeshCount {value} raised to 1"); value = 1; }
+            var lists = SubMeshLists();
+            while (lists.Count < value) lists.Add(Array.Empty<int>());
+            if (lists.Count > value) lists.RemoveRange(value, lists.Count - value);
+            strips ??= new List<int[]>();
+            while (strips.Count < value) strips.Add(Array.Empty<int>());
+            if (strips.Count > value) strips.RemoveRange(value, strips.Count - value);
+            subMeshes = lists;
+            Rebuild();
+        }
+    }
+
+    private List<int[]> SubMeshLists() => subMeshes != null ? new List<int[]>(subMeshes) : new List<int[]> { triangleArray };
+
+    /// <summary>The triangle indices of one sub-mesh (a copy); an unknown index logs and gives none.</summary>
+    public int[] GetTriangles(int submesh)
+    {
+        if (!ValidSubMesh(submesh)) return Array.Empty<int>();
+        return (int[])(subMeshes == null ? triangleArray : subMeshes[submesh]).Clone();
+    }
+
+    /// <summary>Sets the triangle indices of one sub-mesh.</summary>
+    public void SetTriangles(int[] indices, int submesh)
+    {
+        if (!ValidSubMesh(submesh)) return;
+        if (subMeshes == null && submesh == 0) { triangles = (int[])(indices ?? Array.Empty<int>()).Clone(); return; }
+        subMeshes ??= SubMeshLists();
+        subMeshes[submesh] = (int[])(indices ?? Array.Empty<int>()).Clone();
+        if (strips != null && submesh < strips.Count) strips[submesh] = Array.Empty<int>();
+        Rebuild();
+    }
+
+    /// <summary>
+    /// Sets one sub-mesh from a triangle strip: each index after the first two makes a triangle with the two
+    /// before it, every other one turned round so all face the same way; triangles with a repeated index (the
+    /// joins between strips) are dropped. The strip is kept for <see cref="GetTriangleStrip"/>.
+    /// </summary>
+    public void SetTriangleStrip(int[] strip, int submesh)
+    {
+        if (!ValidSubMesh(submesh)) return;
+        strip ??= Array.Empty<int>();
+        var tris = new List<int>(Math.Max(0, strip.Length - 2) * 3);
+        for (int i = 2; i < strip.Length; i++)
+        {
+            int a = strip[i - 2], b = strip[i - 1], c = strip[i];
+            if (a == b || b == c || a == c) continue;
+            if ((i & 1) == 0) { tris.Add(a); tris.Add(b); tris.Add(c); }
+            else { tris.Add(b); tris.Add(a); tris.Add(c); }
+        }
+        SetTriangles(tris.ToArray(), submesh);
+        strips ??= new List<int[]>();
+        while (strips.Count < subMeshCount) strips.Add(Array.Empty<int>());
+        strips[submesh] = (int[])strip.Clone();
+    }
+
+    /// <summary>The strip a sub-mesh was set from (a copy), or empty when it was set as triangles.</summary>
+    public int[] GetTriangleStrip(int submesh)
+    {
+        if (!ValidSubMesh(submesh)) return Array.Empty<int>();
+        return strips != null && submesh < strips.Count ? (int[])strips[submesh].Clone() : Array.Empty<int>();
+    }
+
+    private bool ValidSubMesh(int submesh)
+    {
+        if (submesh >= 0 && submesh < subMeshCount) return true;
+        Log.Error($"Mesh '{name}': sub-mesh {submesh} does not exist (it has {subMeshCount})");
+        return false;
+    }
+
+    // The whole triangle array is every sub-mesh's list in order (what backends draw).
+    private void Rebuild()
+    {
+        if (subMeshes == null) return;
+        int n = 0;
+        foreach (var l in subMeshes) n += l.Length;
+        var all = new int[n];
+        int o = 0;
+        foreach (var l in subMeshes) { l.CopyTo(all, o); o += l.Length; }
+        triangleArray = all;
+        Touch();
+    }
+
+    /// <summary>
+    /// Makes this mesh from the entries: each entry's sub-mesh, transformed by its matrix when useMatrices is set
+    /// (normals and tangents by the inverse transpose), one after another. With mergeSubMeshes the result has
+    /// one sub-mesh; otherwise one per entry. Entries without a mesh are skipped.
+    /// </summary>
+    public void CombineMeshes(CombineInstance[] combine, bool mergeSubMeshes = true, bool useMatrices = true)
+    {
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var uvs = new List<Vector2>(); var uvs2 = new List<Vector2>();
+        var tan = new List<Vector4>(); var col = new List<Color>();
+        var lists = new List<int[]>();
+        bool anyNormals = false, anyUv = false, anyUv2 = false, anyTangents = false, anyColors = false;
+        foreach (var c in combine ?? Array.Empty<CombineInstance>())
+        {
+            var m = c.mesh;
+            if (m == null) continue;
+            var mat = useMatrices ? c.transform : Matrix4x4.Identity;
+            Matrix4x4.Invert(mat, out var inv);
+            var it = Matrix4x4.Transpose(inv);
+            int offset = pos.Count, vc = m.vertexCount;
+            for (int i = 0; i < vc; i++)
+            {
+                pos.Add(Vector3.Transform(m.vertexArray[i], mat));
+                nor.Add(m.normalArray.Length == vc ? SafeNormalize(Vector3.TransformNormal(m.normalArray[i], it)) : Vector3.UnitY);
+                uvs.Add(m.uvArray.Length == vc ? m.uvArray[i] : Vector2.Zero);
+                uvs2.Add(m.uv2Array.Length == vc ? m.uv2Array[i] : Vector2.Zero);
+                var t = m.tangentArray.Length == vc ? m.tangentArray[i] : new Vector4(1, 0, 0, 1);
+                var txyz = Vector3.TransformNormal(new Vector3(t.X, t.Y, t.Z), it);
+                tan.Add(new Vector4(txyz, t.W));
+                col.Add(m.colorArray.Length == vc ? m.colorArray[i] : Color.white);
+            }
+            anyNormals |= m.normalArray.Length == vc; anyUv |= m.uvArray.Length == vc; anyUv2 |= m.uv2Array.Length == vc;
+            anyTangents |= m.tangentArray.Length == vc; anyColors |= m.colorArray.Length == vc;
+            int sub = Math.Clamp(c.subMeshIndex, 0, m.subMeshCount - 1);
+            var src = m.subMeshes == null ? m.triangleArray : m.subMeshes[sub];
+            var idx = new int[src.Length];
+            for (int i = 0; i < src.Length; i++) idx[i] = src[i] + offset;
+            lists.Add(idx);
+        }
+        vertexArray = pos.ToArray();
+        normalArray = anyNormals ? nor.ToArray() : Array.Empty<Vector3>();
+        uvArray = anyUv ? uvs.ToArray() : Array.Empty<Vector2>();
+        uv2Array = anyUv2 ? uvs2.ToArray() : Array.Empty<Vector2>();
+        tangentArray = anyTangents ? tan.ToArray() : Array.Empty<Vector4>();
+        colorArray = anyColors ? col.ToArray() : Array.Empty<Color>();
+        strips = null;
+        if (mergeSubMeshes || lists.Count <= 1)
+        {
+            subMeshes = null;
+            triangleArray = lists.SelectMany(l => l).ToArray();
+            Touch();
+        }
+        else
+        {
+            subMeshes = lists;
+            Rebuild();
+        }
+        RecalculateBounds();
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 0f ? Vector3.Normalize(v) : Vector3.UnitY;
 
     /// <summary>The number of vertices.</summary>
     public int vertexCount => vertexArray.Length;
@@ -100,6 +264,10 @@ public sealed class Mesh
         uvArray = Array.Empty<Vector2>();
         colorArray = Array.Empty<Color>();
         triangleArray = Array.Empty<int>();
+        tangentArray = Array.Empty<Vector4>();
+        uv2Array = Array.Empty<Vector2>();
+        subMeshes = null;
+        strips = null;
         bounds = default;
         Touch();
     }
@@ -158,6 +326,10 @@ public sealed class Mesh
         uvArray = (Vector2[])uvArray.Clone(),
         colorArray = (Color[])colorArray.Clone(),
         triangleArray = (int[])triangleArray.Clone(),
+        tangentArray = (Vector4[])tangentArray.Clone(),
+        uv2Array = (Vector2[])uv2Array.Clone(),
+        subMeshes = subMeshes?.Select(l => (int[])l.Clone()).ToList(),
+        strips = strips?.Select(l => (int[])l.Clone()).ToList(),
         bounds = bounds,
     };
 

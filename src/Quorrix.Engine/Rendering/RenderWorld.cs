@@ -22,6 +22,9 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Instanced draws queued this frame (<see cref="Graphics.DrawMeshInstanced(Mesh, int, Material, IReadOnlyList{System.Numerics.Matrix4x4}, int)"/>).</summary>
     public InstancedDrawList instancedDraws { get; } = new();
 
+    /// <summary>Debug lines to draw (<see cref="Debug.DrawLine(System.Numerics.Vector3, System.Numerics.Vector3, Color, float)"/>).</summary>
+    public DebugLineList debugLines { get; } = new();
+
     /// <summary>The render world of a scene.</summary>
     public static RenderWorld Of(Scene scene) => scene.GetSystem<RenderWorld>();
 
@@ -53,11 +56,16 @@ public sealed class RenderWorld : EngineSystem
     }
 
     // Immediate draws live for one frame: the queue empties before the frame's updates refill it.
-    public override void PreUpdate() => instancedDraws.Clear();
+    public override void PreUpdate()
+    {
+        instancedDraws.Clear();
+        debugLines.Expire(Time.time);
+    }
 
     public override void Shutdown()
     {
         instancedDraws.Clear();
+        debugLines.Clear();
         foreach (var r in rendererList) r.worldIndex = -1;
         rendererList.Clear();
         cameraList.Clear();

@@ -190,4 +190,49 @@ public static class ExtensionUtil
         foreach (var item in list) sb.Append(item).Append(',');
         return sb.ToString();
     }
+
+    /// <summary>
+    /// Renders the camera into a 24-bit-depth ARGB32 texture of the rect's size (or into its own target when it
+    /// has one), copies it into an image, writes it as PNG to url (default: the streaming assets folder +
+    /// "/renderTexture" + the UTC date + ".png"; the folder is made when missing), logs the path and returns the
+    /// image. A file that cannot be written is logged; the image is still returned.
+    /// </summary>
+    public static Texture CaptureCamera(Camera camera, Rect rect, string? url = null)
+    {
+        var own = camera.targetTexture;
+        var rt = own ?? new RenderTexture(Math.Max(1, (int)rect.width), Math.Max(1, (int)rect.height), 24, RenderTextureFormat.ARGB32) { name = "CaptureCamera" };
+        if (own == null) camera.targetTexture = rt;
+        camera.Render();
+        var pixels = rt.ReadPixels();
+        if (own == null)
+        {
+            camera.targetTexture = null;
+            rt.Release();
+        }
+        int w = rt.width, h = rt.height;
+        // Read-back rows come bottom first; images keep the top row first.
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = pixels[(h - 1 - y) * w + x];
+                int o = (y * w + x) * 4;
+                rgba[o] = c.r; rgba[o + 1] = c.g; rgba[o + 2] = c.b; rgba[o + 3] = c.a;
+            }
+        var image = new Texture(w, h, rgba) { name = "CaptureCamera" };
+        // The date goes in as yyyy-MM-dd: a culture's short date may hold '/', which would make folders.
+        url ??= Application.streamingAssetsPath + "/renderTexture" + DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".png";
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(url));
+            if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
+            PngEncoder.Write(url, rgba, w, h);
+            Log.Info(url);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"CaptureCamera: '{url}' could not be written: {e.Message}");
+        }
+        return image;
+    }
 }

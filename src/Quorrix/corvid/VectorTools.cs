@@ -141,6 +141,19 @@ public static class VectorTools
     /// <summary>Draws nothing: the grid line tracer was never hooked up to a renderer.</summary>
     public static void Bresenhamline2dx(int x0, int y0, int x1, int y1) { }
 
+    /// <summary>
+    /// Debug lines of a grid of x by y cells from start (cells of cell.x along world x and cell.y along z, like
+    /// <see cref="GetPos"/>); nothing when the colour is fully transparent.
+    /// </summary>
+    public static void DrawLine(Color color, Vector3 start, Vector2 cell, int x, int y)
+    {
+        if (color.a <= 0f || x < 0 || y < 0) return;
+        for (int i = 0; i <= x; i++)
+            Debug.DrawLine(start + new Vector3(i * cell.X, 0f, 0f), start + new Vector3(i * cell.X, 0f, y * cell.Y), color);
+        for (int j = 0; j <= y; j++)
+            Debug.DrawLine(start + new Vector3(0f, 0f, j * cell.Y), start + new Vector3(x * cell.X, 0f, j * cell.Y), color);
+    }
+
     /// <summary>Heading in degrees (0 along +y, 90 along +x) of the direction (dx, dy).</summary>
     public static float DirToAngle(float dx, float dy) => 90f - MathX.Rad2Deg * MathF.Atan2(dy, dx);
 

@@ -63,6 +63,7 @@ public class Parabola : Behaviour
             var b = PathPoint(k * step);
             var seg = b - a;
             float len = seg.Length();
+            Debug.DrawLine(a, b, Color.yellow);
             if (len > 0f && Physics.Raycast(a, seg / len, out var h, len, HitLayer.value))
             {
                 hitInfo = h;

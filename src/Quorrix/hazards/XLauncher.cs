@@ -25,7 +25,7 @@ public class XLauncher : Behaviour
     /// <summary>Poses of the path segments up to the landing point.</summary>
     [NonSerialized] public List<Matrix4x4> matrixList = new();
 
-    private bool reportedNoDrawing;
+    private bool reportedNoMaterial;
 
     public void Init() => StopAim();
 
@@ -45,10 +45,12 @@ public class XLauncher : Behaviour
         {
             matrixList.Clear();
             t = GetHitTime(out hit, matrixList);
-            if (!reportedNoDrawing)
+            // All segments in one instanced draw (blob shadows are only for renderers that ask for them).
+            if (pathMaterial != null) Graphics.DrawMeshInstanced(pathMesh, 0, pathMaterial, matrixList, sceneObject.layer);
+            else if (!reportedNoMaterial)
             {
-                reportedNoDrawing = true;
-                Log.Warning($"XLauncher '{name}': the path segments are computed but not drawn (no instanced drawing here)");
+                reportedNoMaterial = true;
+                Log.Warning($"XLauncher '{name}': a path mesh without a path material; the aim path is not drawn");
             }
         }
         else t = GetHitTime(out hit, null);

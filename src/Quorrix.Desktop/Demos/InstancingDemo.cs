@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Quorrix.Desktop.Demos;
+
+/// <summary>
+/// Checks instanced drawing against one draw per instance: a field of lit, tinted shapes is rendered into a
+/// texture three ways (one draw per renderer, batched instanced draws, and the same matrices queued through
+/// <see cref="Graphics.DrawMeshInstanced(Mesh, int, Material, IReadOnlyList{Matrix4x4}, int)"/>), the pictures are read back and compared,
+/// and the result is printed as "instancing check: ..." before the program quits.
+/// </summary>
+public sealed class InstancingDemo : IDemo
+{
+    public string name => "instancing";
+
+    public void Build(ScriptedInput? bot)
+    {
+        RenderSettings.Reset();
+        var sun = new SceneObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(45f, -30f, 0f);
+        sun.AddComponent<Light>().intensity = 0.85f;
+
+        var mat = new Material(new Color(0.95f, 0.55f, 0.35f), "shapes") { rim = 0.4f, specular = 0.3f };
+        var matrices = new List<Matrix4x4>();
+        var renderers = new List<MeshRenderer>();
+        var mesh = Mesh.Primitive(PrimitiveType.Sphere);
+        for (int x = 0; x < 16; x++)
+            for (int z = 0; z < 12; z++)
+            {
+                var o = new SceneObject($"Shape {x},{z}");
+                o.transform.position = new Vector3((x - 7.5f) * 1.2f, 0.5f + 0.3f * MathF.Sin(x + z), z * 1.2f);
+                o.transform.rotation = Quaternion.Euler(x * 17f, z * 23f, 0f);
+                // Non-uniform scale checks the per-instance normal matrix.
+                o.transform.localScale = new Vector3(1f, 0.6f + 0.05f * (x % 5), 0.9f);
+                var r = o.AddComponent<MeshRenderer>();
+                r.mesh = mesh;
+                r.sharedMaterial = mat;
+                renderers.Add(r);
+                matrices.Add(o.transform.localToWorldMatrix);
+            }
+
+        var camObj = new SceneObject("Check Camera");
+        camObj.transform.position = new Vector3(0f, 9f, -8f);
+        camObj.transform.LookAt(new Vector3(0f, 0f, 6f));
+        var cam = camObj.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.1f, 0.12f, 0.2f);
+        cam.targetTexture = new RenderTexture(320, 240, 24) { name = "InstancingCheck" };
+
+        var check = new SceneObject("Instancing Check").AddComponent<InstancingCheck>();
+        check.cam = cam;
+        check.renderers = renderers;
+        check.mesh = mesh;
+        check.material = mat;
+        check.matrices = matrices;
+    }
+}
+
+/// <summary>Runs the three renderings of <see cref="InstancingDemo"/> on its second frame and prints the comparison.</summary>
+public sealed class InstancingCheck : Behaviour
+{
+    public Camera? cam;
+    public List<MeshRenderer> renderers = new();
+    public Mesh? mesh;
+    public Material? material;
+    public List<Matrix4x4> matrices = new();
+    private int frame;
+
+    protected override void LateUpdate()
+    {
+        if (++frame != 2 || cam == null || mesh == null || material == null) return;
+        bool batches = Graphics.instancingBatches;
+        try
+        {
+            Graphics.instancingBatches = false;
+            var (single, singleDraws) = Capture();
+            Graphics.instancingBatches = true;
+            var (batched, batchedDraws) = Capture();
+            foreach (var r in renderers) r.enabled = false;
+            Graphics.DrawMeshInstanced(mesh, 0, material, matrices);
+            var (queued, queuedDraws) = Capture();
+            foreach (var r in renderers) r.enabled = true;
+
+            var bg = (Color32)cam.backgroundColor;
+            int covered = single.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
+            var (diffBatched, maxBatched) = Compare(single, batched);
+            var (diffQueued, maxQueued) = Compare(single, queued);
+            Console.WriteLine($"instancing check: {single.Length} pixels, {covered} covered; batched differs in {diffBatched} (max {maxBatched}), queued differs in {diffQueued} (max {maxQueued}); draw calls {singleDraws} one per instance, {batchedDraws} batched, {queuedDraws} queued");
+        }
+        finally
+        {
+            Graphics.instancingBatches = batches;
+            Application.Quit();
+        }
+    }
+
+    private (Color32[] pixels, int draws) Capture()
+    {
+        RenderStats.EndFrame();
+        cam!.Render();
+        RenderStats.EndFrame();
+        return (cam.targetTexture!.ReadPixels(), RenderStats.drawCalls);
+    }
+
+    private static (int differing, int max) Compare(Color32[] a, Color32[] b)
+    {
+        int n = 0, max = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            int d = Math.Max(Math.Abs(a[i].r - b[i].r), Math.Max(Math.Abs(a[i].g - b[i].g), Math.Abs(a[i].b - b[i].b)));
+            if (d > 0) n++;
+            max = Math.Max(max, d);
+        }
+        return (n, max);
+    }
+}

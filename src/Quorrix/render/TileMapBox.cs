@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Quorrix;
+
+/// <summary>
+/// A field of flat hexagon tiles drawn instanced: <see cref="column"/> × <see cref="row"/> tiles in offset rows,
+/// placed through <see cref="temp"/> in the space of its parent, drawn every frame in lists of at most 1023.
+/// </summary>
+public class TileMapBox : Behaviour
+{
+    public Transform? temp;
+    public int column = 100;
+    public int row = 100;
+    public const float OuterRadius = 1.0f;
+    public const float InnerRadius = 0.8660253882408142f;
+    [NonSerialized] public Mesh? mesh;
+    public Mesh? mesh2;
+    public Material? mat;
+    [NonSerialized] public List<List<Matrix4x4>> matrices = new();
+
+    protected override void Start()
+    {
+        mesh = CreateTileMesh();
+        Layout();
+    }
+
+    /// <summary>The hexagon tile: its centre and six corners in the ground plane, facing up.</summary>
+    public static Mesh CreateTileMesh()
+    {
+        var m = new Mesh
+        {
+            name = "HexTile",
+            vertices = new[]
+            {
+                Vector3.Zero,
+                new Vector3(0f, 0f, OuterRadius), new Vector3(InnerRadius, 0f, 0.5f * OuterRadius),
+                new Vector3(InnerRadius, 0f, -0.5f * OuterRadius), new Vector3(0f, 0f, -OuterRadius),
+                new Vector3(-InnerRadius, 0f, -0.5f * OuterRadius), new Vector3(-InnerRadius, 0f, 0.5f * OuterRadius),
+            },
+            triangles = new[] { 0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5, 0, 5, 6, 0, 6, 1 },
+        };
+        m.RecalculateNormals();
+        return m;
+    }
+
+    /// <summary>Places every tile and groups the matrices in lists of at most <see cref="Graphics.MaxInstances"/>.</summary>
+    public void Layout()
+    {
+        matrices.Clear();
+        if (temp == null)
+        {
+            Log.Error($"TileMapBox '{sceneObject.name}': no placement object (temp); no tiles are laid");
+            return;
+        }
+        List<Matrix4x4>? current = null;
+        for (int x = 0; x < column; x++)
+            for (int z = 0; z < row; z++)
+            {
+                temp.localPosition = new Vector3(x * InnerRadius * 2f + (z % 2 == 1 ? InnerRadius : 0f), 0f, z * 1.5f);
+                if (current == null || current.Count == Graphics.MaxInstances)
+                {
+                    current = new List<Matrix4x4>(Graphics.MaxInstances);
+                    matrices.Add(current);
+                }
+                current.Add(temp.localToWorldMatrix);
+            }
+    }
+
+    protected override void Update()
+    {
+        if (mesh == null || mat == null) return;
+        for (int i = 0; i < matrices.Count; i++) Graphics.DrawMeshInstanced(mesh, 0, mat, matrices[i], sceneObject.layer);
+    }
+}
