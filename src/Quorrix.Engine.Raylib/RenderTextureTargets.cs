@@ -37,15 +37,15 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     {
         RenderTexture.backend = this;
         Graphics.backend = this;
-        // raylib has no packed 11-11-10 format (it gets half floats) and its 16-bit single channel is a half
-        // float: R16 is reported missing so callers take their half-float fall-back knowingly.
+        // raylib has no packed 11-11-10 format (it gets half floats) and no 16-bit normalised single channel:
+        // R16 is reported missing so callers take their half-float fall-back knowingly.
         SystemInfo.SetRenderTextureFormatProbe(f => f != RenderTextureFormat.R16);
     }
 
     private static PixelFormat PixelFormatOf(RenderTextureFormat f) => f switch
     {
-        RenderTextureFormat.RHalf or RenderTextureFormat.R16 => PixelFormat.UncompressedR16,
-        RenderTextureFormat.RGB111110Float or RenderTextureFormat.ARGBHalf => PixelFormat.UncompressedR16G16B16A16,
+        // Single-channel half-float targets draw nothing on some GL drivers (Mesa's among them): use four channels.
+        RenderTextureFormat.RHalf or RenderTextureFormat.R16 or RenderTextureFormat.RGB111110Float or RenderTextureFormat.ARGBHalf => PixelFormat.UncompressedR16G16B16A16,
         _ => PixelFormat.UncompressedR8G8B8A8,
     };
 
@@ -208,8 +208,10 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         RL.EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        // Inside a camera's target (command buffers) drawing goes on with depth testing; on the screen after a
+        // camera (the final copy) the 2D overlays follow, which draw without it.
+        if (bound.Count > 0) Rlgl.EnableDepthTest();
         Bind(bound.Count > 0 ? bound.Peek() : null);
         if (dest != null) dest.frameCount++;
         blitDraws++;

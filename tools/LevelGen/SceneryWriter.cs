@@ -94,6 +94,7 @@ internal static class SceneryWriter
             scenery.Children().Add(isle);
         }
         o.Children().Add(scenery);
+        SeaWriter.Add(o, look.name);
         return o;
     }
 

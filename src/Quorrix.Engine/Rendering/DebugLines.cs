@@ -39,7 +39,7 @@ public static class Debug
 
     private static bool warned;
 
-    /// <summary>Draws a line from start to end for the frame (or for duration seconds).</summary>
+    /// <summary>Draws a line from start to end for the frame, or the fixed step, it is drawn in (or for duration seconds).</summary>
     public static void DrawLine(Vector3 start, Vector3 end, Color color, float duration = 0f)
     {
         var list = RenderWorld.Of(Scene.active).debugLines;
@@ -48,7 +48,10 @@ public static class Debug
             if (!warned) { warned = true; Log.Warning($"Debug.DrawLine: more than {MaxLines} debug lines at once; the extra ones are not drawn"); }
             return;
         }
-        list.Add(new DebugLine(start, end, color, Time.time + MathF.Max(0f, duration)));
+        // A line from a fixed step stays until the next step has had its chance to draw it again.
+        float life = MathF.Max(0f, duration);
+        if (life == 0f && Time.inFixedTimeStep) life = Time.fixedDeltaTime;
+        list.Add(new DebugLine(start, end, color, Time.time + life));
     }
 
     /// <inheritdoc cref="DrawLine(Vector3, Vector3, Color, float)"/>

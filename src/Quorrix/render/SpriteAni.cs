@@ -18,7 +18,8 @@ public class SpriteAni : Behaviour
         if (sp != null) col = sp.color;
     }
 
-    protected override void OnEnable() => cd?.Reset();
+    // Restarting takes the current lengths, so a change made while it was off shows on the next start.
+    protected override void OnEnable() => cd?.Set(time, interval);
 
     protected override void Update()
     {

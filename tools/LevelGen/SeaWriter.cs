@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using static Quorrix.Tools.LevelGen.Node;
+
+namespace Quorrix.Tools.LevelGen;
+
+/// <summary>
+/// The sea under a scene look: a field of hexagon stones (drawn instanced by TileMapBox) under a translucent
+/// water or lava surface whose edges soften where it meets the stones and the floating islands' rocks (the
+/// surface reads the scene depth). The whole sea keeps up with the camera in steps of two tile rows, so it
+/// looks fixed in the world. Kept apart from the look's scenery so looks can change without touching it.
+/// </summary>
+internal static class SeaWriter
+{
+    /// <summary>A sea: its height, the stones' material and the surface's.</summary>
+    private sealed record Sea(float y, string stone, string surface);
+
+    private static readonly Dictionary<string, Sea> seas = new()
+    {
+        ["Meadow"] = new(-8f, "sea_stone", "sea_water"),
+        ["Volcano"] = new(-8f, "lava_stone", "lava_sea"),
+    };
+
+    // Tile field: columns across, rows along the run, spacing scale and the stones' size within their cell.
+    private const int Columns = 40, Rows = 80;
+    private const float Spacing = 1.5f, StoneSize = 0.9f;
+    private const float InnerRadius = 0.8660254f;
+
+    /// <summary>Adds the look's sea (when it has one) to the look's object.</summary>
+    public static void Add(JsonObject look, string lookName)
+    {
+        if (!seas.TryGetValue(lookName, out var sea)) return;
+        float width = Columns * InnerRadius * 2f * Spacing, length = Rows * 1.5f * Spacing;
+        var root = Obj("Sea", new[] { -width / 2f, sea.y, 0f });
+        // Two rows of hexagons repeat every 3 units of their space: step by that, scaled.
+        root.Components().Add(Comp("StepFollowZ", ("step", 3f * Spacing), ("offset", -40f)));
+        var field = Obj("Field", null, new[] { Spacing, 1f, Spacing });
+        field.Components().Add(Comp("TileMapBox", ("temp", Ref($"Looks/{lookName}/Sea/Field/Tile")), ("column", Columns), ("row", Rows),
+            ("mat", TemplateJson.Res("Materials/" + sea.stone))));
+        field.Children().Add(Obj("Tile", null, new[] { StoneSize, 1f, StoneSize }));
+        root.Children().Add(field);
+        // The built-in plane is 10 x 10: scale it over the field, a little above the stones.
+        var surface = Part("Surface", "Plane", sea.surface, new[] { width / 2f, 0.3f, length / 2f }, new[] { width / 10f, 1f, length / 10f });
+        root.Children().Add(surface);
+        look.Children().Add(root);
+    }
+}
