@@ -4,6 +4,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["physics"] = Quorrix.Bench.PhysicsBench.Run,
     ["particles"] = Quorrix.Bench.ParticleBench.Run,
     ["game"] = Quorrix.Bench.GameBench.Run,
+    ["draws"] = Quorrix.Bench.DrawCallBench.Run,
     ["meshes"] = Quorrix.Bench.MeshCensus.Run,
     ["kill"] = Quorrix.Bench.KillBench.Run,
 };

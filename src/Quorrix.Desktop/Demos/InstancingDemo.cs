@@ -22,7 +22,9 @@ public sealed class InstancingDemo : IDemo
         var mat = new Material(new Color(0.95f, 0.55f, 0.35f), "shapes") { rim = 0.4f, specular = 0.3f };
         var matrices = new List<Matrix4x4>();
         var renderers = new List<MeshRenderer>();
-        var mesh = Mesh.Primitive(PrimitiveType.Sphere);
+        // A mesh of its own: the built-in shapes switch to coarser levels of detail with distance, which queued
+        // instanced draws (like the engines they follow) do not.
+        var mesh = PrimitiveMeshes.CreateSphere(0.5f, 24, 16);
         for (int x = 0; x < 16; x++)
             for (int z = 0; z < 12; z++)
             {

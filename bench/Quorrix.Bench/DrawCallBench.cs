@@ -1,0 +1,74 @@
+using System.Numerics;
+using Quorrix.Engine;
+using Quorrix.Engine.Raylib;
+
+namespace Quorrix.Bench;
+
+/// <summary>
+/// Draw calls of the densest generated level in the real window (run under xvfb-run without a display): the game
+/// plays the level with touch 0 steering, and every measured frame is drawn twice, once with instanced batches
+/// (as the game draws) and once with one draw per renderer, so both counts describe the very same scene.
+/// Options: frames (default 1200), then optionally a level file name ("Level_12_a").
+/// </summary>
+internal static class DrawCallBench
+{
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1200;
+        var (level, objects) = args.Length > 1 ? (args[1], -1) : GameBench.DensestLevel();
+        var data = Directory.CreateTempSubdirectory("quorrix-bench-draws").FullName;
+        var input = new ScriptedInput();
+        var backend = new RaylibBackend(new RaylibOptions { extraInput = input, vsync = false });
+        using var host = new EngineHost(backend);
+        Log.RemoveSinks<ConsoleSink>();
+        Preferences.Load(data);
+        try { GameBench.StoreStartLevel(level); }
+        catch (ArgumentException e) { Console.WriteLine("draws: " + e.Message); return; }
+        Quorrix.Engine.Random.InitState(7);
+        // Paced at 60 frames a second, so the run moves through the level at its real speed.
+        Application.targetFrameRate = 60;
+        Resources.Load<Template>("Hall")!.Instantiate();
+
+        var batched = new List<int>();
+        var single = new List<int>();
+        int runFrames = 0;
+        float waited = 0f;
+        var last = Quorrix.eGameState.MoveCvm;
+        for (int i = 0; i < frames && !backend.closeRequested; i++)
+        {
+            var game = Quorrix.GameStart.Inst;
+            if (game != null)
+            {
+                if (game.state != last) { last = game.state; waited = 0f; runFrames = 0; }
+                waited += 1f / 60f;
+                if (game.state == Quorrix.eGameState.PreFight && waited > 0.5f) game.RunPlay();
+                else if (game.state == Quorrix.eGameState.GameOver && waited > 3.5f) { input.Release(); game.QuitFight(); }
+                else if (game.state == Quorrix.eGameState.Fighting) input.Press(new Vector2(270 + MathF.Sin(i * 0.03f) * 160, 300));
+            }
+            host.RunFrame();
+            bool fighting = game != null && game.state == Quorrix.eGameState.Fighting;
+            if (!fighting || ++runFrames <= 60) continue;
+            batched.Add(RenderStats.drawCalls);
+            // The same scene again, one draw per renderer.
+            Graphics.instancingBatches = false;
+            backend.Render(host.scene);
+            RenderStats.EndFrame();
+            single.Add(RenderStats.drawCalls);
+            Graphics.instancingBatches = true;
+        }
+        string from = objects >= 0 ? $"{level}, the densest level ({objects} placed objects)" : level;
+        Console.WriteLine($"draws: {batched.Count} frames of runs from {from}, in a {Screen.width}x{Screen.height} window");
+        if (batched.Count > 0)
+        {
+            Console.WriteLine($"  one draw per renderer: median {Median(single)}, min {single.Min()}, max {single.Max()}");
+            Console.WriteLine($"  instanced batches:     median {Median(batched)}, min {batched.Min()}, max {batched.Max()}");
+        }
+        Directory.Delete(data, true);
+    }
+
+    private static int Median(List<int> v)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        return s[s.Count / 2];
+    }
+}
