@@ -22,6 +22,7 @@ public static class Program
             return 0;
         }
 
+        NativeHeap.LimitArenas();
         DataFolder.Override(options.dataDir);
         using var fileLog = OpenFileLog();
         Application.productName = "Quorrix";

@@ -31,6 +31,7 @@ internal static class WorldFont
             {
                 RL.GenTextureMipmaps(ref f.Texture);
                 RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                FontMemory.ReleaseGlyphImages(f);
                 font = f;
                 return font;
             }

@@ -53,7 +53,11 @@ public sealed unsafe class FontAtlasCache : IDisposable
             warned = true;
             loaded = RL.GetFontDefault();
         }
-        else RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        else
+        {
+            RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            FontMemory.ReleaseGlyphImages(loaded);
+        }
         table[i] = loaded;
         return loaded;
     }
