@@ -30,6 +30,7 @@ internal static class KeyMap
         t[(int)KeyCode.Space] = KeyboardKey.Space;
         t[(int)KeyCode.Return] = KeyboardKey.Enter;
         t[(int)KeyCode.Escape] = KeyboardKey.Escape;
+        t[(int)KeyCode.Pause] = KeyboardKey.Pause;
         t[(int)KeyCode.Backspace] = KeyboardKey.Backspace;
         t[(int)KeyCode.Tab] = KeyboardKey.Tab;
         t[(int)KeyCode.Delete] = KeyboardKey.Delete;

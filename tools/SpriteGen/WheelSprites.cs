@@ -18,6 +18,9 @@ public static class WheelSprites
         yield return new SpriteDef("wheel_rim", 880, 880, Rim);
         yield return new SpriteDef("wheel_pointer", 112, 144, Pointer, Pivot: [0.5f, 0.1f]);
         yield return new SpriteDef("wheel_center", 176, 176, Centre);
+        yield return new SpriteDef("wheel_disc_classic", 800, 800, c => Disc(c, ["#FF5A5F", "#FFB627", "#3EC1F3", "#7EE35A", "#B36BFF", "#FF9F1C", "#3E9BFF", "#FF4D9D"]));
+        yield return new SpriteDef("wheel_disc_candy", 800, 800, c => Disc(c, ["#FF9EC7", "#FFF1A8", "#9EE8D0", "#FFC2A8", "#D3B8FF", "#A8E6FF", "#FFB3B3", "#C8F59E"]));
+        yield return new SpriteDef("wheel_disc_neon", 800, 800, c => Disc(c, ["#1B1F4A", "#00E5FF", "#2A1656", "#FF2BD6", "#1B1F4A", "#B6FF00", "#2A1656", "#FFE600"]));
     }
 
     private static void Sector(Canvas c, int w)
@@ -26,6 +29,19 @@ public static class WheelSprites
         var pie = Shapes.Pie(apex.X, apex.Y, SectorRadius - 1, -22.5f, 45f);
         // Slightly darker towards the hub so tinted slices look curved.
         c.Fill(pie, Paints.Radial(apex, SectorRadius, t => Rgba.Lerp(Rgba.Hex("#D8D8D8"), Rgba.White, Paints.Smooth(0f, 0.75f, t))));
+    }
+
+    /// <summary>A whole disc of eight slices, slice k centred 45k degrees from up, each darker towards the hub.</summary>
+    private static void Disc(Canvas c, string[] colours)
+    {
+        const float cx = 400, cy = 400, r = 398;
+        var centre = new Vector2(cx, cy);
+        for (int k = 0; k < 8; k++)
+        {
+            var col = Rgba.Hex(colours[k % colours.Length]);
+            var hub = Rgba.Lerp(col, Rgba.Hex("#000000"), 0.18f);
+            c.Fill(Sdf.Pie(cx, cy, r, -22.5f + 45f * k, 45f), (p, _) => Rgba.Lerp(hub, col, Paints.Smooth(0f, 0.8f, Vector2.Distance(p, centre) / r)));
+        }
     }
 
     private static void Rim(Canvas c)

@@ -14,6 +14,7 @@ internal static class Screens
         yield return ("UIs/UIRewardAD", RewardAD());
         yield return ("UIs/GiftBoxUI", GiftBox());
         yield return ("UIs/hud1", Hud());
+        foreach (var screen in ShopScreens.All()) yield return screen;
     }
 
     /// <summary>The top bar's row: 84 units under the top edge (clear of notches), 120 high.</summary>
@@ -37,6 +38,7 @@ internal static class Screens
         top.Add(new Ui("Coins").Stretch().With("ResEffect", ("ResPrefab", Refs("Top/Coins/Coin")))
             .Add(new Ui("Coin").Centre(0, 0, 88, 88).Img("coin").Inactive()));
         top.Add(new Ui("FlyRoot").Centre(0, 0, 10, 10));
+        top.Add(ShopScreens.Review("Top/Review"));
         root.Add(top);
         return root;
     }
@@ -47,7 +49,7 @@ internal static class Screens
             ("wait", Ref("Wait")), ("fight", Ref("Fight")), ("movingBox", Ref("Fight/MovingBox")), ("fighting", Ref("Fight/Fighting")),
             ("flyBox", Ref("Fight/FlyBox")), ("flyProgress", Ref("Fight/FlyBox/Bar/Fill")), ("tfLevel", Ref("Fight/TopBar/LevelPill/Label")), ("levelBox", Ref("Fight/TopBar/LevelPill")),
             ("btnRun", Ref("Fight/MovingBox/btnRun")), ("btnReStart", Ref("Fight/TopBar/btnReStart")), ("btnShop", Ref("Fight/MovingBox/btnShop")),
-            ("btnWheel", Ref("Fight/MovingBox/btnWheel")),
+            ("btnWheel", Ref("Fight/MovingBox/btnWheel")), ("btnSetting", Ref("Fight/MovingBox/btnSetting")), ("GMBox", Ref("Fight/GMBox")),
             ("progress", Ref("Fight/Fighting/Progress/Bar")), ("progressFrom", Ref("Fight/Fighting/Progress/From/Number")),
             ("progressTo", Ref("Fight/Fighting/Progress/To/Number")));
 
@@ -82,6 +84,7 @@ internal static class Screens
             .With("UILoopMotion", ("pulseAmount", 0.06f), ("pulseSpeed", 1.1f)));
         moving.Add(RoundButton("btnShop", "icon_shop", "SHOP", 0, 130, 860, "#FFB02E"));
         moving.Add(RoundButton("btnWheel", "icon_wheel", "SPIN", 1, -130, 860, "#B36BFF"));
+        moving.Add(RoundButton("btnSetting", "icon_settings", "SETTINGS", 0, 130, 1080, "#3E9BFF"));
         fight.Add(moving);
 
         var fly = new Ui("FlyBox").At(0.5f, 0, 0, 380, 760, 220, 0.5f, 0.5f).Inactive().With("UILoopMotion", ("pulseAmount", 0.05f), ("pulseSpeed", 3));
@@ -89,11 +92,12 @@ internal static class Screens
         fly.Add(new Ui("Bar").At(0.5f, 0, 0, 20, 640, 60, 0.5f, 0).Img("progress_back", "#1B2145C0", sliced: true)
             .Add(new Ui("Fill").Stretch(7, 7, 7, 7).FillImg("progress_fill", "#FF7A2E")));
         fight.Add(fly);
+        fight.Add(ShopScreens.GMBox("Fight"));
         hall.Add(fight);
         return hall;
     }
 
-    private static Ui AtBottom(this Ui ui, float y)
+    internal static Ui AtBottom(this Ui ui, float y)
     {
         var rect = (JsonObject)ui.node.Components()[0]!;
         rect["anchorMin"] = Vec(0.5f, 0);

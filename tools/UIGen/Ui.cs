@@ -62,6 +62,12 @@ internal sealed class Ui
         return this;
     }
 
+    public Ui Scale(float k)
+    {
+        node["scale"] = Vec(k, k, 1);
+        return this;
+    }
+
     public Ui Inactive()
     {
         node["active"] = false;

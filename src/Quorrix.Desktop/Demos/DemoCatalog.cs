@@ -8,6 +8,8 @@ public static class DemoCatalog
         new CoreDemo(), new GalleryDemo(), new UiDemo(), new FxDemo(), new SimulationDemo(),
         new ScreensDemo("screens", ScreensDemoStep.Mode.Win), new ScreensDemo("screens-fail", ScreensDemoStep.Mode.Lose),
         new ScreensDemo("screens-reward", ScreensDemoStep.Mode.Reward), new ScreensDemo("screens-gift", ScreensDemoStep.Mode.Gift),
+        new ScreensDemo("screens-shop", ScreensDemoStep.Mode.Shop), new ScreensDemo("screens-wheel", ScreensDemoStep.Mode.Wheel),
+        new ScreensDemo("screens-settings", ScreensDemoStep.Mode.Settings), new ScreensDemo("screens-review", ScreensDemoStep.Mode.Review),
         new ScreensDemo("boot", ScreensDemoStep.Mode.Boot), new ShowcaseDemo(), new GrowthDemo(), new ClipsDemo(), new TestSdkDemo(), new InstancingDemo(),
     };
 

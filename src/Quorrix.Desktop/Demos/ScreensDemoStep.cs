@@ -10,7 +10,7 @@ namespace Quorrix.Desktop.Demos;
 public sealed class ScreensDemoStep : Behaviour
 {
     /// <summary>What the demo shows.</summary>
-    public enum Mode { Win, Lose, Boot, Reward, Gift }
+    public enum Mode { Win, Lose, Boot, Reward, Gift, Shop, Wheel, Settings, Review }
 
     public Mode mode { get; set; }
     public Transform? chief { get; set; }
@@ -56,6 +56,12 @@ public sealed class ScreensDemoStep : Behaviour
     protected override void Update()
     {
         if (game == null) return;
+        // The wheel demo spins once, a second after the wheel opened (paid with coins when they cover it).
+        if (mode == Mode.Wheel && frame == ResultAt + 60 && game.ui?.UIWheel is { } wheel)
+        {
+            var btn = DBStyle.Inst.Gold >= ShopDataStyle.Inst.wheelPrice ? wheel.btnPlay : wheel.btnPlay_AD;
+            if (btn != null) wheel.OnClick(btn);
+        }
         time += Time.deltaTime;
         frame++;
         if (!running && frame >= RunAt)
@@ -95,6 +101,18 @@ public sealed class ScreensDemoStep : Behaviour
                     break;
                 case Mode.Gift:
                     ui?.GiftBox?.Show(50);
+                    break;
+                case Mode.Shop:
+                    ui?.UIShop?.Show(null);
+                    break;
+                case Mode.Wheel:
+                    ui?.UIWheel?.Show(null);
+                    break;
+                case Mode.Settings:
+                    ui?.settings?.Show(null);
+                    break;
+                case Mode.Review:
+                    ui?.GetComponentInChildren<ReviewUI>(true)?.Show();
                     break;
                 default:
                     ui?.GameOver(mode == Mode.Win);

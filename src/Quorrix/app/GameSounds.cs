@@ -29,4 +29,8 @@ public static class GameSounds
     public const string BossHit = "boss_hit";
     public const string Whoosh = "whoosh";
     public const string Reward = "reward";
+    public const string Buy = "buy";
+    public const string Unlock = "unlock";
+    public const string WheelTick = "wheel_tick";
+    public const string WheelWin = "wheel_win";
 }

@@ -65,7 +65,8 @@ public class IUIBase : Behaviour
     public void _InitEvent(Component? c)
     {
         if (c == null) return;
-        if (c is MList list) list.onSelectItem = OnSelected;
+        // An entry's own list is not one of its controls: wiring it would hand the list's selections to the entry.
+        if (c is MList list && !(this is IUIItem entry && entry.mList == list)) list.onSelectItem = OnSelected;
         if (c is LoopList loop && loop.TempList != null) loop.TempList.onSelectItem = OnSelected;
         switch (c)
         {

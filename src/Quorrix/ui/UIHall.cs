@@ -31,6 +31,9 @@ public class UIHall : IUIView
     public Button? btnPlay;
     public Button? btnShop;
     public Button? btnWheel;
+
+    /// <summary>Opens the settings panel (optional).</summary>
+    public Button? btnSetting;
     public Image? dragBox;
 
     /// <summary>The debug panel, shown in debug builds.</summary>
@@ -158,6 +161,10 @@ public class UIHall : IUIView
         else if (btn == btnWheel)
         {
             GameStart.Inst?.ui?.UIWheel?.Show(null);
+        }
+        else if (btn == btnSetting)
+        {
+            GameStart.Inst?.ui?.settings?.Show(null);
         }
         else if (btn == btnShop)
         {

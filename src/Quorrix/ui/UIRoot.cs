@@ -80,12 +80,15 @@ public class UIRoot : IUIBase
 
     public UIHall? hall => GetUI<UIHall>(eUIName.UIHall);
     public UIResult? UIResult => GetUI<UIResult>(eUIName.UIResult);
-    public IUIObject? UIShop => GetUI<IUIObject>(eUIName.UIShop);
-    public IUIObject? UIWheel => GetUI<IUIObject>(eUIName.UIWheel);
+    public UIShop? UIShop => GetUI<UIShop>(eUIName.UIShop);
+    public UIWheel? UIWheel => GetUI<UIWheel>(eUIName.UIWheel);
     public UIRewardAD? UIRewardAD => GetUI<UIRewardAD>(eUIName.UIRewardAD);
 
     /// <summary>The gift box screen (not one of <see cref="eUIName"/>: no flow of the game opens it by itself).</summary>
     public GiftBoxUI? GiftBox => GetUI<GiftBoxUI>(nameof(GiftBoxUI));
+
+    /// <summary>The settings panel (built on first use).</summary>
+    public SettingUI? settings => GetUI<SettingUI>("UISettings");
 
     /// <summary>The pause panel (built on first use).</summary>
     public UIPause? pause => GetUI<UIPause>(PauseName);
