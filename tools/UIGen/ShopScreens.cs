@@ -93,11 +93,11 @@ internal static class ShopScreens
             ("ani", Ref("Card/Award/Chest")), ("tfPrice", Ref("Card/btnPlay/Price")), ("Close_btn", Ref("Card/Close_btn")),
             ("sectorRoot", Ref("Card/Wheel/Disc")), ("giftSprite", Res("Sprites/gift")), ("coinSprite", Res("Sprites/coin")));
         r.Add(Backdrop());
-        var card = new Ui("Card").Centre(0, 0, 1080, 1700);
-        card.Add(new Ui("Title").At(0.5f, 1, 0, -90, 900, 150, 0.5f, 0.5f).Txt("LUCKY SPIN", 104, Gold, "#7A2E00", 7, ShadowInk));
-        card.Add(new Ui("Subtitle").At(0.5f, 1, 0, -200, 900, 70, 0.5f, 0.5f).Txt("Spin to win coins and items!", 48, shadow: ShadowInk));
+        var card = new Ui("Card").Stretch();
+        card.Add(new Ui("Title").At(0.5f, 1, 0, -290, 900, 150, 0.5f, 0.5f).Txt("LUCKY SPIN", 104, Gold, "#7A2E00", 7, ShadowInk));
+        card.Add(new Ui("Subtitle").At(0.5f, 1, 0, -378, 900, 70, 0.5f, 0.5f).Txt("Spin to win coins and items!", 48, shadow: ShadowInk));
 
-        var wheel = new Ui("Wheel").Centre(0, 90, 900, 900);
+        var wheel = new Ui("Wheel").Centre(0, -10, 900, 900);
         wheel.Add(Rays("Glow", 0, 0, 1180, "#FFE27A60"));
         wheel.Add(new Ui("Disc").Centre(0, 0, 800, 800).Img("wheel_disc_classic"));
         wheel.Add(new Ui("Rim").Centre(0, 0, 880, 880).Img("wheel_rim"));
@@ -112,12 +112,12 @@ internal static class ShopScreens
         card.Add(BigButton("btnPlay_AD", "button_orange", "FREE SPIN", "#924507", 0, 0, 620, 176, "video", 64).AtBottom(270).Inactive());
 
         // The award: the chest pops open in front of the wheel, the won item above it.
-        var award = new Ui("Award").Centre(0, 90, 700, 700).Inactive();
+        var award = new Ui("Award").Centre(0, -10, 700, 700).Inactive();
         award.Add(Rays("Rays", 0, 0, 760));
         award.Add(new Ui("Chest").Centre(0, -40, 420, 368).Img("chest_open").With("Animator", ("runtimeAnimatorController", Res("Animators/UIChest"))));
         award.Add(new Ui("Item").Centre(0, 170, 220, 220).Img("gift").Inactive());
         card.Add(award);
-        card.Add(new Ui("Close_btn").At(1, 1, -90, -110, 124, 124, 0.5f, 0.5f).Img("button_round", "#FF5A5F", raycast: true).Button().With("UIBtnScale")
+        card.Add(new Ui("Close_btn").At(1, 1, -84, -290, 124, 124, 0.5f, 0.5f).Img("button_round", "#FF5A5F", raycast: true).Button().With("UIBtnScale")
             .Add(new Ui("Icon").Centre(0, 4, 64, 64).Img("icon_close")));
         r.Add(card);
         return r;

@@ -27,8 +27,18 @@ public class Image : Graphic
     private float fill = 1f;
     private string spritePathV = "";
 
-    /// <summary>The picture; null draws a plain colour rectangle.</summary>
-    public Sprite? sprite { get; set; }
+    private Sprite? spriteV;
+
+    /// <summary>The picture; null draws a plain colour rectangle. Setting it directly forgets <see cref="spritePath"/>.</summary>
+    public Sprite? sprite
+    {
+        get => spriteV;
+        set
+        {
+            spriteV = value;
+            spritePathV = "";
+        }
+    }
 
     /// <summary>Shown instead of <see cref="sprite"/> while set (the sprite-swap transition uses it).</summary>
     public Sprite? overrideSprite { get; set; }
@@ -42,9 +52,12 @@ public class Image : Graphic
         get => spritePathV;
         set
         {
+            // Setting the same path again changes nothing: copying an image (Instantiate) writes the path after the
+            // sprite, and an empty path must not wipe a sprite that was set directly.
+            if ((value ?? "") == spritePathV) return;
             spritePathV = value ?? "";
-            sprite = spritePathV.Length > 0 ? Sprite.Load(spritePathV) : null;
-            if (sprite == null && spritePathV.Length > 0) Log.Warning($"Image '{name}': no sprite '{spritePathV}'; it draws its plain colour");
+            spriteV = spritePathV.Length > 0 ? Sprite.Load(spritePathV) : null;
+            if (spriteV == null && spritePathV.Length > 0) Log.Warning($"Image '{name}': no sprite '{spritePathV}'; it draws its plain colour");
         }
     }
 

@@ -139,4 +139,19 @@ public sealed class CloneTests : IDisposable
 
         Assert.Throws<ArgumentException>(() => SceneObject.Instantiate(so));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACopiedImageKeepsItsSpriteWhetherSetDirectlyOrByPath(bool byPath)
+    {
+        var so = new SceneObject("Icon");
+        so.AddComponent<Quorrix.Engine.UI.RectTransform>();
+        var img = so.AddComponent<Quorrix.Engine.UI.Image>();
+        var sprite = Quorrix.Engine.UI.Sprite.Create("/nowhere/icon.png", new Rect(0, 0, 8, 8));
+        if (byPath) img.spritePath = "Sprites/none";
+        img.sprite = sprite;
+        var copy = SceneObject.Instantiate(so).GetComponent<Quorrix.Engine.UI.Image>()!;
+        Assert.Same(sprite, copy.sprite);
+    }
 }
