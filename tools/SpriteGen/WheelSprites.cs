@@ -40,7 +40,7 @@ public static class WheelSprites
         {
             var col = Rgba.Hex(colours[k % colours.Length]);
             var hub = Rgba.Lerp(col, Rgba.Hex("#000000"), 0.18f);
-            c.Fill(Sdf.Pie(cx, cy, r, -22.5f + 45f * k, 45f), (p, _) => Rgba.Lerp(hub, col, Paints.Smooth(0f, 0.8f, Vector2.Distance(p, centre) / r)));
+            c.Fill(Shapes.Pie(cx, cy, r, -22.5f + 45f * k, 45f), Paints.Radial(centre, r, t => Rgba.Lerp(hub, col, Paints.Smooth(0f, 0.8f, t))));
         }
     }
 

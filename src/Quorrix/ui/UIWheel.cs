@@ -208,14 +208,14 @@ public class UIWheel : IUIObject
     /// <summary>Reports the spin: "wheel" with the level, how it was paid and what it gave.</summary>
     public void sendEvent()
     {
-        var dic = OrvexSDK.dic;
+        var dic = OrvexSDK.Inst.dic;
         dic.Clear();
         dic["level_index"] = DBStyle.index.ToString(CultureInfo.InvariantCulture);
         dic["play_type"] = play_type == 1 ? "reward" : "coins";
         var shopItem = rewardId > 0 ? ShopDataStyle.Inst.Get(rewardId) : null;
         dic["gain_items_type"] = shopItem != null ? shopItem.eType.ToString() : "gold";
         dic["gain_items_id"] = rewardId.ToString(CultureInfo.InvariantCulture);
-        OrvexSDK.setCustomEvent("wheel", dic);
+        OrvexSDK.Inst.setCustomEvent("wheel", dic);
     }
 
     public override void OnClose() => UIRoot.Inst?.hall?.Show(null);
