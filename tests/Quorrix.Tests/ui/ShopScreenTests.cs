@@ -1,4 +1,5 @@
 using Quorrix.Engine.UI;
+using Quorrix.Tests.Support;
 
 namespace Quorrix.Tests.ui;
 
@@ -6,6 +7,7 @@ namespace Quorrix.Tests.ui;
 public class ShopScreenTests : IDisposable
 {
     private readonly ScreenHarness h = new();
+    private readonly PublisherRecorder publisher = new();
     private readonly List<string> videos = new();
     private bool answer = true;
 
@@ -20,7 +22,11 @@ public class ShopScreenTests : IDisposable
         };
     }
 
-    public void Dispose() => h.Dispose();
+    public void Dispose()
+    {
+        publisher.Dispose();
+        h.Dispose();
+    }
 
     private UIShop Open()
     {
@@ -42,7 +48,7 @@ public class ShopScreenTests : IDisposable
 
     private static bool On(UIItem e, string node) => e.Get<Component>(node)!.sceneObject.activeSelf;
 
-    private bool Reported(string name, string part) => h.log.Messages.Any(m => m.StartsWith("OrvexSDK: custom event " + name + " {") && m.Contains(part));
+    private bool Reported(string name, string key, string value) => publisher.custom.Any(c => c.name == name && c[key] == value);
 
     [Fact]
     public void OpeningShowsTheThreeTabsWithHeroesListedAndHidesTheHall()
@@ -106,7 +112,7 @@ public class ShopScreenTests : IDisposable
         Assert.Equal(bought, Item(102).isHave);
         Assert.Equal(bought, Item(102).IsUseing());
         Assert.Equal(left, DBStyle.Inst.Gold);
-        Assert.Equal(bought, Reported("cost_coins", "destination=buy,"));
+        Assert.Equal(bought, Reported("cost_coins", "destination", "buy"));
         if (!bought) return;
         Assert.True(On((UIItem)EntryOf(shop, Item(102)), "Checkmark"));
         Assert.False(On((UIItem)EntryOf(shop, Item(101)), "Checkmark"));
@@ -163,7 +169,7 @@ public class ShopScreenTests : IDisposable
         shop.btnReward!.onClick.Invoke();
         Assert.Equal(["Shop"], videos);
         Assert.Equal(gold + (watched ? ShopDataStyle.Inst.RewardGold : 0), DBStyle.Inst.Gold);
-        Assert.Equal(watched, Reported("product_coins", "source=buy_reward"));
+        Assert.Equal(watched, Reported("product_coins", "source", "buy_reward"));
     }
 
     [Fact]

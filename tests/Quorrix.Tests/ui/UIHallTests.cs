@@ -70,11 +70,12 @@ public class UIHallTests : IDisposable
     }
 
     [Fact]
-    public void EntriesWhoseScreensAreNotInTheBuildStayHidden()
+    public void TheShopWheelAndSettingsEntriesShowWhileTheLevelWaits()
     {
         var hall = EnterGame(eGameState.PreFight);
-        Assert.False(On(hall.btnWheel));
-        Assert.False(On(hall.btnShop));
+        Assert.True(On(hall.btnWheel));
+        Assert.True(On(hall.btnShop));
+        Assert.True(On(hall.btnSetting));
     }
 
     [Fact]
@@ -99,11 +100,12 @@ public class UIHallTests : IDisposable
     }
 
     [Fact]
-    public void TheShopButtonWithoutAShopScreenKeepsTheHall()
+    public void TheShopButtonOpensTheShopInPlaceOfTheHall()
     {
         var hall = EnterGame(eGameState.PreFight);
         hall.btnShop!.onClick.Invoke();
-        Assert.True(hall.Visible);
+        Assert.False(hall.Visible);
+        Assert.True(h.ui.UIShop!.isShown);
         Assert.True(Clicked("button_type=btnShop"));
     }
 

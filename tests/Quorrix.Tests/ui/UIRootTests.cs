@@ -27,9 +27,9 @@ public class UIRootTests : IDisposable
     [Fact]
     public void AMissingScreenIsReportedOnceAndAScreenOfAnotherKindGivesNone()
     {
-        Assert.Null(h.ui.UIShop);
-        Assert.Null(h.ui.GetUI<IUIObject>(eUIName.UIShop));
-        Assert.Single(h.log.Messages, m => m == "UIRoot: no screen template 'UIs/UIShop'; the screen 'UIShop' is left out");
+        Assert.Null(h.ui.GetUI<IUIObject>("UINoSuchScreen"));
+        Assert.Null(h.ui.GetUI<IUIObject>("UINoSuchScreen"));
+        Assert.Single(h.log.Messages, m => m == "UIRoot: no screen template 'UIs/UINoSuchScreen'; the screen 'UINoSuchScreen' is left out");
         Assert.Null(h.ui.GetUI<UIHall>(eUIName.UIResult));
         Assert.NotNull(h.ui.GetUI<IUIView>(eUIName.UIResult));
     }

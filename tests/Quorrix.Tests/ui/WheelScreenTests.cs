@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorrix.Engine.UI;
+using Quorrix.Tests.Support;
 
 namespace Quorrix.Tests.ui;
 
@@ -7,6 +8,7 @@ namespace Quorrix.Tests.ui;
 public class WheelScreenTests : IDisposable
 {
     private readonly ScreenHarness h = new();
+    private readonly PublisherRecorder publisher = new();
     private readonly List<string> videos = new();
     private bool answer = true;
 
@@ -21,7 +23,13 @@ public class WheelScreenTests : IDisposable
         };
     }
 
-    public void Dispose() => h.Dispose();
+    public void Dispose()
+    {
+        publisher.Dispose();
+        h.Dispose();
+    }
+
+    private List<PublisherRecorder.Call> reports => publisher.custom.Where(c => c.name == "wheel").ToList();
 
     private static int Price => ShopDataStyle.Inst.wheelPrice;
 
@@ -128,14 +136,15 @@ public class WheelScreenTests : IDisposable
         Assert.True(w.isPaying);
         Assert.True(On(w.ani));
         Assert.False(On(w.btnPlay) || On(w.btnPlay_AD) || On(w.Close_btn));
-        Assert.False(h.Logged("OrvexSDK: custom event wheel {"));
+        Assert.Empty(reports);
         h.host.RunSeconds(2.1f);
         Assert.False(w.isPaying);
-        var report = h.log.Messages.Single(m => m.StartsWith("OrvexSDK: custom event wheel {"));
-        Assert.Contains("play_type=coins", report);
+        var report = Assert.Single(reports);
+        Assert.Equal(DBStyle.index.ToString(), report["level_index"]);
+        Assert.Equal("coins", report["play_type"]);
         bool gold = w.item!.eType == eWheelItemType.Gold;
-        Assert.Contains(gold ? "gain_items_type=gold" : "gain_items_type=" + ShopDataStyle.Inst.Get(w.rewardId)!.eType, report);
-        Assert.Contains("gain_items_id=" + w.rewardId, report);
+        Assert.Equal(gold ? "gold" : ShopDataStyle.Inst.Get(w.rewardId)!.eType.ToString(), report["gain_items_type"]);
+        Assert.Equal(w.rewardId.ToString(), report["gain_items_id"]);
         // Saved: a fresh store reads the balance back.
         int balance = DBStyle.Inst.Gold;
         DBStyle.ResetInstance();
@@ -158,7 +167,7 @@ public class WheelScreenTests : IDisposable
         Assert.Equal(!watched, On(w.btnPlay_AD));
         if (!watched) return;
         SpinToTheEnd(w);
-        Assert.Contains(h.log.Messages, m => m.StartsWith("OrvexSDK: custom event wheel {") && m.Contains("play_type=reward"));
+        Assert.Equal("reward", Assert.Single(reports)["play_type"]);
     }
 
     [Fact]
