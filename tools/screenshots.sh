@@ -20,7 +20,7 @@ shot() { # name size frames args...
 
 for size in 540x960 1080x1920; do
   shot screens-hall "$size" 120 --level 2
-  shot screens-run "$size" 200 --level 2 --autoplay
+  shot screens-run "$size" 140 --level 2 --autoplay
   shot screens-result "$size" 420 --demo screens
   shot screens-fail "$size" 420 --demo screens-fail
   shot screens-reward "$size" 420 --demo screens-reward

@@ -60,6 +60,7 @@ public class Canvas : UIBehaviour
     {
         sceneObject.scene.GetSystem<UISystem>().Register(this);
         sceneObject.scene.GetSystem<EventSystem>();
+        sceneObject.scene.GetSystem<CanvasRenderSignal>();
     }
 
     protected override void OnDisable()
@@ -86,8 +87,8 @@ public class Canvas : UIBehaviour
     }
 
     /// <summary>
-    /// Raised once a frame after every LateUpdate, before the canvases are laid out and drawn: the place to put UI
-    /// over scene objects that moved this frame (the cameras have moved by then).
+    /// Raised once a frame after every LateUpdate and after the cameras took their final pose, just before drawing:
+    /// the place to put UI over scene objects that moved this frame.
     /// </summary>
     public static event Action? willRenderCanvases;
 

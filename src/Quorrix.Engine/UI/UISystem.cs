@@ -26,7 +26,6 @@ public sealed class UISystem : EngineSystem
 
     public override void PostLateUpdate()
     {
-        Canvas.SendWillRenderCanvases();
         UpdateLayout();
         Collect(drawList);
     }

@@ -20,4 +20,16 @@ public static class UGUIExtends
         to.onValueChanged.RemoveListener(ac);
         to.onValueChanged.AddListener(ac);
     }
+
+    /// <summary>Shows or hides the control's object, touching the flag only when it changes; nothing for none.</summary>
+    public static void SetActive(Component? c, bool on)
+    {
+        if (c != null && c.sceneObject.activeSelf != on) c.sceneObject.SetActive(on);
+    }
+
+    /// <summary>Shows or hides the object, touching the flag only when it changes; nothing for none.</summary>
+    public static void SetActive(SceneObject? o, bool on)
+    {
+        if (o != null && o.activeSelf != on) o.SetActive(on);
+    }
 }

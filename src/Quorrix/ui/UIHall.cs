@@ -2,6 +2,8 @@ using System.Globalization;
 using corvid;
 using Quorrix.Engine.UI;
 
+using static Quorrix.UGUIExtends;
+
 namespace Quorrix;
 
 /// <summary>
@@ -231,15 +233,5 @@ public class UIHall : IUIView
         float p = goalZ - startZ > 0.01f ? (z - startZ) / (goalZ - startZ) : 0f;
         // Only forward: a knock-back does not shrink the bar.
         progress.value = MathF.Max(progress.value, Mathf.Clamp01(p));
-    }
-
-    private static void SetActive(Component? c, bool on)
-    {
-        if (c != null && c.sceneObject.activeSelf != on) c.sceneObject.SetActive(on);
-    }
-
-    private static void SetActive(SceneObject? o, bool on)
-    {
-        if (o != null && o.activeSelf != on) o.SetActive(on);
     }
 }

@@ -3,6 +3,8 @@ using System.Numerics;
 using corvid;
 using Quorrix.Engine.UI;
 
+using static Quorrix.UGUIExtends;
+
 namespace Quorrix;
 
 /// <summary>
@@ -144,15 +146,5 @@ public class UIResult : IUIObject
         confetti?.Stop();
         DBStyle.Inst.Save();
         Visible = false;
-    }
-
-    private static void SetActive(Component? c, bool on)
-    {
-        if (c != null && c.sceneObject.activeSelf != on) c.sceneObject.SetActive(on);
-    }
-
-    private static void SetActive(SceneObject? o, bool on)
-    {
-        if (o != null && o.activeSelf != on) o.SetActive(on);
     }
 }
