@@ -65,11 +65,13 @@ public sealed class FinaleShots : Behaviour
             eActorState.Win => "3_result",
             _ => "",
         };
+        // The first hit of the run (the red flash and recoil) is one more moment worth reviewing.
+        if (moment == "" && chief.GetComponent<ActorFeedback>() is { isHurting: true }) moment = "0_hit";
         if (boss != null && boss.state == eBossState.Die && chief.state != eActorState.Win) moment = "2_knockback";
         if (moment != "" && !taken.Contains(moment) && moment != pending)
         {
             pending = moment;
-            due = Time.unscaledTime + moment switch { "1_charge" => 1.5f, "2_knockback" => 0.5f, "2_eat" or "2_climb" => 1.2f, "3_result" => 1.2f, _ => 0.3f };
+            due = Time.unscaledTime + moment switch { "1_charge" => 1.5f, "2_knockback" => 0.5f, "2_eat" or "2_climb" => 1.2f, "3_result" => 1.2f, "0_hit" => 0.05f, _ => 0.3f };
         }
         if (pending == "" || Time.unscaledTime < due) return;
         string path = $"{prefix}_{pending}.png";

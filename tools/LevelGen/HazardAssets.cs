@@ -62,11 +62,11 @@ internal static class HazardAssets
 
     private static void Materials()
     {
-        Mat("gate_blue", "#2F8CFF73", """, "transparent": true, "emissionColor": "#0A3A80", "rim": 0.8, "specular": 0.6, "doubleSided": true""");
-        Mat("gate_green", "#2FD46A73", """, "transparent": true, "emissionColor": "#0A6A2A", "rim": 0.8, "specular": 0.6, "doubleSided": true""");
-        Mat("gate_red", "#FF3B4A73", """, "transparent": true, "emissionColor": "#80101A", "rim": 0.8, "specular": 0.6, "doubleSided": true""");
+        Mat("gate_blue", "#2F8CFFC8", """, "transparent": true, "emissionColor": "#0A3A80", "rim": 0.8, "specular": 0.6, "doubleSided": true""");
+        Mat("gate_green", "#2FD46AC8", """, "transparent": true, "emissionColor": "#0A6A2A", "rim": 0.8, "specular": 0.6, "doubleSided": true""");
+        Mat("gate_red", "#FF3B4AC8", """, "transparent": true, "emissionColor": "#80101A", "rim": 0.8, "specular": 0.6, "doubleSided": true""");
         foreach (var e in elements)
-            Mat("gate_" + e.part, e.colour + "80", $$""", "transparent": true, "emissionColor": "{{e.glow}}", "rim": 0.9, "specular": 0.6, "doubleSided": true""");
+            Mat("gate_" + e.part, e.colour + "C0", $$""", "transparent": true, "emissionColor": "{{e.glow}}", "rim": 0.9, "specular": 0.6, "doubleSided": true""");
         foreach (var e in elements)
             Mat("field_" + e.part, e.colour + "8C", $$""", "transparent": true, "emissionColor": "{{e.glow}}", "rim": 0.3, "specular": 0.3""");
         Mat("post_white", "#F7F9FF", """, "rim": 0.4, "specular": 0.4""");

@@ -38,6 +38,9 @@ public class ActorFeedback : Behaviour
         return f;
     }
 
+    /// <summary>True while the hurt flash and recoil show.</summary>
+    public bool isHurting => hurtLeft > 0f;
+
     /// <summary>True while a flash, recoil, glow or pop is showing.</summary>
     public bool isShowing => hurtLeft > 0f || growLeft > 0f;
 
