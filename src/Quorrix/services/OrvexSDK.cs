@@ -26,7 +26,10 @@ public class OrvexSDK : Behaviour
     /// <summary>Set by <see cref="Init"/>; custom events and item and currency reports are dropped until then.</summary>
     public bool isInit;
 
-    /// <summary>Set by the desktop program for runs inside a development environment: the channel is then "PC".</summary>
+    /// <summary>
+    /// True inside a development environment, where the channel is "PC". The desktop program is a player build and
+    /// leaves it off; a tool or test that hosts the game as an editor would sets it.
+    /// </summary>
     public static bool inEditor;
 
     /// <summary>The bridge, created on first use on its own object that survives scene loads.</summary>
@@ -60,7 +63,7 @@ public class OrvexSDK : Behaviour
     public string channel => inEditor ? "PC" : (VersionStyle.Instance?.Channel ?? eChannel.Google).ToString();
 
     /// <summary>The user id of every event: the device unique identifier.</summary>
-    public static string UserId => SystemInfo.deviceUniqueIdentifier;
+    public static string UserId => SDKManager.ADID;
 
     /// <summary>"no" without a connection, "wifi" on a local-area network, "4g" on carrier data.</summary>
     public static string net => Network.reachability switch

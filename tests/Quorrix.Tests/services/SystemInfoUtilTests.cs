@@ -46,11 +46,14 @@ public class SystemInfoUtilTests : GameFixture
         SystemInfo.machineIdFiles = [Path.Combine(data, "missing")];
         SystemInfo.Reset();
         string first = SystemInfo.deviceUniqueIdentifier;
+        // A later run: the preferences are read again from the data folder.
         SystemInfo.Reset();
+        Preferences.Load(data);
 
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, Preferences.GetString(SystemInfo.GeneratedIdKey));
         Assert.Equal(first, SystemInfo.deviceUniqueIdentifier);
+        Assert.Contains("SystemInfo: this machine has no machine id; generated a device identifier and kept it in the preferences", log.Messages);
     }
 
     [Fact]
