@@ -78,8 +78,8 @@ internal static class ShopScreens
         item.Add(new Ui("Checkmark").At(1, 1, -38, -38, 84, 84, 0.5f, 0.5f).Img("circle", "#4CC74C")
             .Add(new Ui("Tick").Centre(0, 0, 60, 60).Img("checkmark")));
         item.Add(new Ui("tfName").At(0.5f, 0, 0, 62, 270, 50, 0.5f, 0.5f).Txt("Item", 36, "#2E3A6B", outlineWidth: 0));
-        item.Add(new Ui("tfPrice").At(0.5f, 0, 14, 22, 200, 44, 0.5f, 0.5f).Txt("0", 38, Gold, Navy, 3)
-            .Add(new Ui("Coin").At(0, 0.5f, -18, 0, 46, 46, 0.5f, 0.5f).Img("coin")));
+        item.Add(new Ui("tfPrice").At(0.5f, 0, 20, 26, 130, 44, 0.5f, 0.5f).Txt("0", 40, Gold, Navy, 3)
+            .Add(new Ui("Coin").At(0, 0.5f, -16, 0, 48, 48, 0.5f, 0.5f).Img("coin")));
         return item;
     }
 
