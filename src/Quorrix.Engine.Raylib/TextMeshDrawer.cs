@@ -7,15 +7,14 @@ namespace Quorrix.Engine.Raylib;
 
 /// <summary>
 /// Draws <see cref="TextMesh"/> labels as glyph quads from the label font, in the object's plane or facing the
-/// camera, with the outline drawn first as eight offset copies.
+/// camera, with the outline drawn first as sixteen offset copies round a circle.
 /// </summary>
 public sealed unsafe class TextMeshDrawer : IRendererDrawer
 {
-    private static readonly Vector2[] outlineOffsets =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
+    // Sixteen directions round a circle: with eight, a wide outline on a close label shows notches between the
+    // copies (7.6 % of its width deep); with sixteen they stay under 2 %.
+    private static readonly Vector2[] outlineOffsets = Enumerable.Range(0, 16)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f))).ToArray();
 
     public Type rendererType => typeof(TextMesh);
 
