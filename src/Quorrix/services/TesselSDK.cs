@@ -19,7 +19,7 @@ public class TesselSDK : Behaviour
         else if (!offReported)
         {
             offReported = true;
-            Log.Info("TesselSDK: no event endpoint host is set; custom events are not posted");
+            Log.Info("TesselSDK: no usable event endpoint host is set; custom events are not posted");
         }
         Log.Info("TesselSDK setCustomEvent:" + name + json);
     }

@@ -139,7 +139,7 @@ public class OrvexSDKTests : GameFixture
         using var publisher = new PublisherRecorder();
         OrvexSDK.Inst.setCustomEvent("guide", new Dictionary<string, string>());
         OrvexSDK.Inst.setCustomEvent("guide", new Dictionary<string, string>());
-        Assert.Single(log.Messages, "TesselSDK: no event endpoint host is set; custom events are not posted");
+        Assert.Single(log.Messages, "TesselSDK: no usable event endpoint host is set; custom events are not posted");
         Assert.Equal(0, HttpTool.Instance!.pending);
         Assert.Equal(2, publisher.custom.Count);
     }
