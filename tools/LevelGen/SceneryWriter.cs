@@ -121,6 +121,11 @@ internal static class SceneryWriter
                     isle.Children().Add(Part("Pine" + k, "Cone", "pine", new[] { px, 1.6f * s, pz }, new[] { 2.4f * s, 3.2f * s, 2.4f * s }));
                     isle.Children().Add(Part("Snow" + k, "Cone", "snow", new[] { px, 2.7f * s, pz }, new[] { 1.3f * s, 1.4f * s, 1.3f * s }));
                 }
+                // A spinning ice crystal whose colour drifts (decoration components).
+                var crystal = Part("Crystal", "Cone", "crystal", new[] { -0.2f, 3.6f, 0.6f + dz }, new[] { 0.6f, 1.1f, 0.6f });
+                crystal.Components().Add(TemplateJson.Comp("ChangeColorRender", ("interval", 3f), ("mat", TemplateJson.Res("Materials/crystal"))));
+                crystal.Components().Add(TemplateJson.Comp("AutoRotation", ("speed", 60f)));
+                isle.Children().Add(crystal);
                 break;
             case Flora.Lava:
                 isle.Children().Add(Part("Cone", "Cone", "basalt", new[] { 0.8f + dx, 1.6f, 0.3f }, new[] { 4f, 3f, 4f }));

@@ -38,8 +38,8 @@ internal static class SeaWriter
             ("mat", TemplateJson.Res("Materials/" + sea.stone))));
         field.Children().Add(Obj("Tile", null, new[] { StoneSize, 1f, StoneSize }));
         root.Children().Add(field);
-        // The built-in plane is 10 x 10: scale it over the field, a little above the stones.
-        var surface = Part("Surface", "Plane", sea.surface, new[] { width / 2f, 0.3f, length / 2f }, new[] { width / 10f, 1f, length / 10f });
+        // The built-in plane is 10 x 10: scale it over the field, 0.8 above the stones (the water over them fades to about a third).
+        var surface = Part("Surface", "Plane", sea.surface, new[] { width / 2f, 0.8f, length / 2f }, new[] { width / 10f, 1f, length / 10f });
         root.Children().Add(surface);
         look.Children().Add(root);
     }
