@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["draws"] = Quorrix.Bench.DrawCallBench.Run,
     ["meshes"] = Quorrix.Bench.MeshCensus.Run,
     ["kill"] = Quorrix.Bench.KillBench.Run,
+    ["fuzz"] = Quorrix.Bench.FuzzBench.Run,
 };
 
 var name = args.Length > 0 ? args[0] : "";

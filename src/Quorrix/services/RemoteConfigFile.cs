@@ -22,9 +22,26 @@ public sealed class RemoteConfigFile
 
     private static readonly JsonSerializerOptions options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>Parses the document; throws JsonException on malformed text.</summary>
-    public static RemoteConfigFile Parse(string json) =>
-        JsonSerializer.Deserialize<RemoteConfigFile>(json, options) ?? new RemoteConfigFile();
+    /// <summary>Parses the document; throws JsonException on malformed text. Null members (a damaged document) read as empty.</summary>
+    public static RemoteConfigFile Parse(string json)
+    {
+        var doc = JsonSerializer.Deserialize<RemoteConfigFile>(json, options) ?? new RemoteConfigFile();
+        doc.url ??= "";
+        doc.keys ??= new();
+        foreach (var key in doc.keys.Keys.ToList())
+        {
+            var choice = doc.keys[key];
+            if (choice == null)
+            {
+                Log.Warning($"Remote config: key '{key}' has no values; it is left out");
+                doc.keys.Remove(key);
+                continue;
+            }
+            choice.values = (choice.values ?? new()).Where(v => v != null).ToList();
+            choice.weights ??= new();
+        }
+        return doc;
+    }
 }
 
 /// <summary>The values one key may take and their weights (equal weights when none are given).</summary>
