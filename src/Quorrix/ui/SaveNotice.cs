@@ -14,6 +14,9 @@ public class SaveNotice : Behaviour
     /// <summary>The notice's text.</summary>
     public const string Message = "Progress cannot be saved: the data folder is full or not writable. Play goes on.";
 
+    /// <summary>Sorting order of the notice's canvas: above the screens (0) and the boot screen (100), below adverts.</summary>
+    public const int SortingOrder = 1000;
+
     /// <summary>Seconds the notice stays up.</summary>
     public float showSeconds = 6f;
 
@@ -34,10 +37,8 @@ public class SaveNotice : Behaviour
             Show();
         }
         if (!isShowing) return;
-        // A screen shown after the notice would cover it.
-        var parent = transform.parent;
-        if (parent != null && transform.GetSiblingIndex() != parent.childCount - 1) transform.SetAsLastSibling();
-        left -= Time.unscaledDeltaTime;
+        // Capped: the long frames of loading a level must not use up the time the player has to read it.
+        left -= MathF.Min(Time.unscaledDeltaTime, 0.05f);
         if (left <= 0f) panel!.SetActive(false);
     }
 
@@ -53,7 +54,7 @@ public class SaveNotice : Behaviour
         var so = new SceneObject("SaveNoticePanel");
         var rt = so.AddComponent<RectTransform>();
         rt.SetParent(transform, false);
-        rt.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(960, 120));
+        rt.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(960, 120));
         var back = so.AddComponent<Image>();
         back.color = new Color(0.1f, 0.1f, 0.12f, 0.88f);
         back.cornerRadius = 28f;

@@ -65,17 +65,16 @@ public class UIRoot : IUIBase
 
     private void AddSaveNotice()
     {
-        var so = new SceneObject("SaveNotice");
-        var rt = so.AddComponent<RectTransform>();
-        rt.SetParent(transform, false);
-        rt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        saveNotice = so.AddComponent<SaveNotice>();
+        // Its own canvas, above the screens and the boot screen, below adverts.
+        var canvas = AdUi.Canvas("Save Notice", SaveNotice.SortingOrder);
+        saveNotice = canvas.sceneObject.AddComponent<SaveNotice>();
     }
 
     protected override void OnDestroy()
     {
         if (Inst == this) Inst = null;
         DBStyle.Inst.obs.RemoveObserver(onGoldChange);
+        if (saveNotice != null && saveNotice) Destroy(saveNotice.sceneObject);
     }
 
     public UIHall? hall => GetUI<UIHall>(eUIName.UIHall);

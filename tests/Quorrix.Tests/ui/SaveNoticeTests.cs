@@ -32,7 +32,9 @@ public class SaveNoticeTests : IDisposable
         h.host.RunFrame();
 
         Assert.Equal(SaveNotice.Message, ShownText()?.text);
-        Assert.Equal(h.ui.transform.childCount - 1, h.ui.saveNotice.transform.GetSiblingIndex());
+        // On top of the screens and of the boot screen.
+        Assert.True(h.ui.saveNotice.GetComponent<Canvas>()!.sortingOrder > 100);
+        Assert.True(h.ui.saveNotice.GetComponent<Canvas>()!.sortingOrder > h.ui.GetComponent<Canvas>()!.sortingOrder);
         Assert.Equal(600, DBStyle.Inst.Gold);
 
         h.host.RunSeconds(7f);
