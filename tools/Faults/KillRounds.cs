@@ -35,7 +35,7 @@ public static class KillRounds
             {
                 // The last child only checks what the last kill left.
                 bool last = round == rounds;
-                var (line, failure) = StartChild(data, assetsDir, last ? 0 : random.Next(0, 150));
+                var (line, failure) = StartChild(data, assetsDir, last ? 0 : random.Next(1, 150));
                 if (failure != null) return new KillReport(round, next, coins, $"round {round}: {failure}");
                 var (n, c) = Parse(line!);
                 if (n < next || c < coins)
@@ -76,6 +76,10 @@ public static class KillRounds
                 child.WaitForExit(5000);
                 return (null, line ?? ("the child ended without a state line: " + errors.Result.Trim()));
             }
+            // The kill lands at a random moment after the first saved win, however slow the start was.
+            var churning = child.StandardOutput.ReadLineAsync();
+            if (killAfterMs > 0 && (!churning.Wait(StartLimit) || churning.Result != SaveChurn.ChurningWord))
+                return (null, "the child did not start saving in time: " + (churning.IsCompleted ? churning.Result : "(nothing)"));
             Thread.Sleep(killAfterMs);
             return (line, null);
         }

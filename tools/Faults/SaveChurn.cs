@@ -10,6 +10,9 @@ public static class SaveChurn
     /// <summary>First word of the state line.</summary>
     public const string StateWord = "state";
 
+    /// <summary>The line printed once the first win is saved: from then on every moment is inside the churn.</summary>
+    public const string ChurningWord = "churning";
+
     /// <summary>First word of the line printed when the data is not whole.</summary>
     public const string DamagedWord = "damaged";
 
@@ -41,6 +44,11 @@ public static class SaveChurn
             }
             levels.Init();
             if (round % 2 == 0) db.Vibrate = !db.Vibrate;
+            if (round == 0)
+            {
+                Console.Out.WriteLine(ChurningWord);
+                Console.Out.Flush();
+            }
         }
     }
 

@@ -16,8 +16,8 @@ public class KillTests
 
         Assert.Null(report.failure);
         Assert.Equal(12, report.rounds);
-        // Each child must get to save: with no wins kept, the kills would have tested nothing.
-        Assert.True(report.wins > 0, report.ToString());
+        // Each child saves at least one win before it is killed: otherwise the kills would test nothing.
+        Assert.True(report.wins >= 12, report.ToString());
         Assert.Equal(500 + report.wins * 1000, report.coins);
     }
 }
