@@ -20,6 +20,9 @@ public sealed class ScreensDemoStep : Behaviour
     /// <summary>Frames at which the run starts and the result shows (frames, so --frames picks a moment exactly).</summary>
     public const int RunAt = 120, WinAt = 300, ResultAt = 360;
 
+    /// <summary>Frames at which the shop demo shows its equipment tab and its scene-look tab.</summary>
+    public const int ShopEquipAt = 540, ShopScenesAt = 600;
+
     private GameStart? game;
     private float time;
     private int frame;
@@ -61,6 +64,12 @@ public sealed class ScreensDemoStep : Behaviour
         {
             var btn = DBStyle.Inst.Gold >= ShopDataStyle.Inst.wheelPrice ? wheel.btnPlay : wheel.btnPlay_AD;
             if (btn != null) wheel.OnClick(btn);
+        }
+        // The shop demo turns to its other tabs later on (equipment, then scene looks), so each can be seen.
+        if (mode == Mode.Shop && game.ui?.UIShop?.tabList is { } tabs)
+        {
+            if (frame == ShopEquipAt) tabs.SetSelect(1, true);
+            else if (frame == ShopScenesAt) tabs.SetSelect(2, true);
         }
         time += Time.deltaTime;
         frame++;

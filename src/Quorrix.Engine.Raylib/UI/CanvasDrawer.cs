@@ -22,6 +22,8 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
 
     private readonly FontAtlasCache fonts = new();
     private readonly SpriteTextureCache textures = new();
+    private readonly GpuTextureCache codeTextures = new();
+    private bool codeTexturesReady;
     private readonly List<Shadow> effects = new();
     private readonly Vector3[] corners = new Vector3[4];
     private readonly List<Vector2> fan = new();
@@ -179,7 +181,7 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
         var col = ToRaylib(color);
         var dest = Sub(p, img.GetDrawingRect());
         var sprite = img.activeSprite;
-        Texture2D? tex = sprite != null ? textures.Get(sprite.texturePath) : null;
+        Texture2D? tex = sprite == null ? null : sprite.texture != null ? CodeTexture(sprite.texture) : textures.Get(sprite.texturePath);
         float radius = img.cornerRadius * MathF.Min(p.scaleX, p.scaleY);
         if (tex is not { } texture)
         {
@@ -203,6 +205,12 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
                 RL.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, col);
                 break;
         }
+    }
+
+    private Texture2D CodeTexture(Quorrix.Engine.Texture texture)
+    {
+        if (!codeTexturesReady) { codeTextures.Initialize(); codeTexturesReady = true; }
+        return codeTextures.Get(texture);
     }
 
     private static void DrawPlain(Rectangle r, float radius, RColor col)
@@ -463,5 +471,6 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
     {
         fonts.Dispose();
         textures.Dispose();
+        codeTextures.Dispose();
     }
 }

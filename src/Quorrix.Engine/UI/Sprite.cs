@@ -14,6 +14,12 @@ public sealed class Sprite
     /// <summary>Full path of the texture file.</summary>
     public string texturePath { get; set; } = "";
 
+    /// <summary>
+    /// A texture made in code (for example a picture read back from a render texture); when set it is drawn
+    /// instead of <see cref="texturePath"/>.
+    /// </summary>
+    public Texture? texture { get; set; }
+
     /// <summary>The region of the texture in pixels (origin top-left of the file, as image files store it).</summary>
     public Rect rect { get; set; }
 
@@ -33,6 +39,15 @@ public sealed class Sprite
         rect = rect,
         border = border,
         name = name ?? System.IO.Path.GetFileNameWithoutExtension(texturePath),
+    };
+
+    /// <summary>A sprite over the whole of a texture made in code, at the given pixels per canvas unit.</summary>
+    public static Sprite Create(Texture texture, string name, float pixelsPerUnit = 100f) => new()
+    {
+        texture = texture,
+        rect = new Rect(0, 0, texture.width, texture.height),
+        pixelsPerUnit = pixelsPerUnit,
+        name = name,
     };
 
     /// <summary>The sprite at a resource path such as "Sprites/button_green", or null (logged) when it is missing.</summary>

@@ -192,15 +192,14 @@ public static class ExtensionUtil
     }
 
     /// <summary>
-    /// Renders the camera into a 24-bit-depth ARGB32 texture of the rect's size (or into its own target when it
-    /// has one), copies it into an image, writes it as PNG to url (default: the streaming assets folder +
-    /// "/renderTexture" + the UTC date + ".png"; the folder is made when missing), logs the path and returns the
-    /// image. A file that cannot be written is logged; the image is still returned.
+    /// Renders the camera once into a 24-bit-depth ARGB32 texture of width × height (at least 1 each way; or
+    /// into its own target when it has one) and returns the picture as an image, top row first. Headless nothing
+    /// is drawn and every pixel is the camera's background colour.
     /// </summary>
-    public static Texture CaptureCamera(Camera camera, Rect rect, string? url = null)
+    public static Texture RenderToImage(Camera camera, int width, int height)
     {
         var own = camera.targetTexture;
-        var rt = own ?? new RenderTexture(Math.Max(1, (int)rect.width), Math.Max(1, (int)rect.height), 24, RenderTextureFormat.ARGB32) { name = "CaptureCamera" };
+        var rt = own ?? new RenderTexture(Math.Max(1, width), Math.Max(1, height), 24, RenderTextureFormat.ARGB32) { name = "RenderToImage" };
         if (own == null) camera.targetTexture = rt;
         camera.Render();
         var pixels = rt.ReadPixels();
@@ -219,7 +218,21 @@ public static class ExtensionUtil
                 int o = (y * w + x) * 4;
                 rgba[o] = c.r; rgba[o + 1] = c.g; rgba[o + 2] = c.b; rgba[o + 3] = c.a;
             }
-        var image = new Texture(w, h, rgba) { name = "CaptureCamera" };
+        return new Texture(w, h, rgba) { name = "RenderToImage" };
+    }
+
+    /// <summary>
+    /// Renders the camera into a 24-bit-depth ARGB32 texture of the rect's size (or into its own target when it
+    /// has one), copies it into an image, writes it as PNG to url (default: the streaming assets folder +
+    /// "/renderTexture" + the UTC date + ".png"; the folder is made when missing), logs the path and returns the
+    /// image. A file that cannot be written is logged; the image is still returned.
+    /// </summary>
+    public static Texture CaptureCamera(Camera camera, Rect rect, string? url = null)
+    {
+        var image = RenderToImage(camera, (int)rect.width, (int)rect.height);
+        var rgba = image.pixels!;
+        int w = image.width, h = image.height;
+        image.name = "CaptureCamera";
         // The date goes in as yyyy-MM-dd: a culture's short date may hold '/', which would make folders.
         url ??= Application.streamingAssetsPath + "/renderTexture" + DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".png";
         try

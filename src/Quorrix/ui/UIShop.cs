@@ -57,6 +57,19 @@ public class UIShop : IUIObject
 
     protected override void OnDestroy() => DBStyle.Inst.obs.RemoveObserver(refresh);
 
+    // One thumbnail a frame while the shop is shown: the current tab's items first, then the other tabs'.
+    protected override void Update()
+    {
+        if (ShopThumbnails.RenderNext(ThumbnailOrder())) loopList?.TempList?.Refresh();
+    }
+
+    private IEnumerable<ShopItemData> ThumbnailOrder()
+    {
+        foreach (var d in dataList) yield return d;
+        foreach (var d in ShopDataStyle.Inst.items)
+            if (d != null && d.eType != eItemType.WheelSkin) yield return d;
+    }
+
     /// <summary>The reward button's caption: "+" and the coins a video pays.</summary>
     public void updateUI()
     {

@@ -7,6 +7,8 @@ public static class GameStaticState
     {
         LevelStyle.ResetInstance();
         ShopDataStyle.ResetInstance();
+        ShopThumbnails.Clear();
+        ShopThumbnails.painter = null;
         DBStyle.ResetInstance();
         SaveKeyStyle.ResetInstance();
         VersionStyle.ResetInstance();
