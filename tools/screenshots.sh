@@ -26,6 +26,7 @@ for size in 540x960 1080x1920; do
   shot screens-reward "$size" 420 --demo screens-reward
   shot screens-gift "$size" 420 --demo screens-gift
   shot screens-shop "$size" 420 --demo screens-shop
+  shot screens-shop-equip "$size" 580 --demo screens-shop
   shot screens-wheel "$size" 420 --demo screens-wheel
   shot screens-wheel-prize "$size" 760 --demo screens-wheel
   shot screens-settings "$size" 420 --demo screens-settings
