@@ -157,7 +157,9 @@ public class WWWHttpHelperTests : GameFixture
         using var server = new LoopbackServer(LoopbackServer.Mode.Hang);
         EndpointStyle.Inst.maxQueuedRequests = 4;
         var ended = new List<WWWHttpData>();
-        for (int i = 0; i < 10; i++) WWWHttpHelper.ToPost(server.Url("/slow"), "{}", ended.Add);
+        // A long time-out: the headless frames run far faster than real time, and a loaded machine must not let
+        // the hanging requests time out before the queue is looked at.
+        for (int i = 0; i < 10; i++) WWWHttpHelper.ToPost(server.Url("/slow"), "{}", ended.Add).TimeOut = 3600f;
         Assert.True(Pump.Until(host, () => server.Requests.Count == 4));
         host.Run(60);
 
