@@ -28,6 +28,8 @@ public sealed class CommandLine
     public string? advertShots { get; private set; }
     public string? statsFile { get; private set; }
     public string? recordAudio { get; private set; }
+    public string? record { get; private set; }
+    public string? replay { get; private set; }
 
     /// <summary>One option: its name, the name of its value (null for a switch), what it does, and how it is stored.</summary>
     private sealed record Option(string name, string? value, string meaning, Action<CommandLine, string> set);
@@ -49,7 +51,7 @@ public sealed class CommandLine
         new("--showcase", null, "show every hero's body forms side by side (the same as --demo showcase)", (o, _) => o.demo = "showcase"),
         new("--check-assets", null, "load every asset strictly, report each error and exit (1 on any error, 0 when clean)", (o, _) => o.checkAssets = true),
         new("--gm", null, "run as a debug build: the hall's debug panel (next level index; the Pause key stops time), +1000 coins from the coin counter, debug keys (Up/Down power ±5, 1-4/0 element, B element level), no ad mediation", (o, _) => o.gm = true),
-        new("--finale-shots", "PREFIX[:POWER[:SCENE]]", "save PREFIX_<moment>.png at the run's first hit (0_hit) and the finale's moments (charge, knock-back or eat/climb, result); POWER (at least 1) sets the chief's power when the run starts, SCENE (0 or more) shows that scene look", (o, v) => o.finaleShots = FinaleShotsValue(v)),
+        new("--finale-shots", "PREFIX[:POWER[:SCENE]]", "save PREFIX_<moment>.png at a run's moments (a second after the start, the first hit 0_hit, half way) and the finale's (charge, knock-back or eat/climb, result); POWER (at least 1) sets the chief's power when the run starts, SCENE (0 or more) shows that scene look", (o, v) => o.finaleShots = FinaleShotsValue(v)),
         new("--msaa", "MODE", "edge smoothing: auto (4x MSAA unless drawn by a software rasteriser), on or off", (o, v) => o.msaa = Msaa(v)),
         new("--show-advert", "KIND", "once the hall is ready, ask for an advert (interstitial or rewarded) and log its outcome", (o, v) => o.showAdvert = AdvertKind("--show-advert", v)),
         new("--advert-shots", "PREFIX", "save a PNG of each advert one second after it opens, and of the first banner", (o, v) => o.advertShots = v),
@@ -57,6 +59,8 @@ public sealed class CommandLine
         new("--stats", null, "print frame statistics at exit (frame time median and p99, draw calls, triangles, bytes allocated per frame)", (o, _) => o.stats = true),
         new("--stats-file", "FILE", "also write every measured frame to FILE as CSV (implies --stats)", (o, v) => o.statsFile = v),
         new("--record-audio", "FILE", "mix everything the game plays into a WAV file (also without a sound card)", (o, v) => o.recordAudio = v),
+        new("--record", "FILE", "write each finished run (seed, level, variant, finale, every frame's input) to FILE", (o, v) => o.record = v),
+        new("--replay", "FILE", "play a recorded run again headless, frame for frame, and say whether it ended the same (exit 1 if not); use a throw-away --data-dir", (o, v) => { o.replay = v; o.headless = true; }),
     };
 
     /// <summary>The environment variables the program reads, for --help.</summary>

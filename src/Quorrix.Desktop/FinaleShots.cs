@@ -3,8 +3,9 @@ using Quorrix;
 namespace Quorrix.Desktop;
 
 /// <summary>
-/// Saves screenshots at the moments of a level's finale, for reviewing the finales: the charge (or the walk up),
-/// the knock-back (or the eating, the climb, the lifting) and the result. One set per run, named
+/// Saves screenshots at the moments of a run, for reviewing levels and finales: a second after the start, half way
+/// to the goal, then the finale's charge (or the walk up), the knock-back (or the eating, the climb, the lifting)
+/// and the result. One set per run, named
 /// PREFIX_&lt;moment&gt;.png. "PREFIX:N" also raises the chief's power to N when the run starts, so a finale can be
 /// reviewed at a given strength on a level without pickups; "PREFIX:N:S" also shows the scene look of shop scene
 /// id S (for this run only; nothing is saved).
@@ -63,6 +64,8 @@ public sealed class FinaleShots : Behaviour
             eActorState.Result_Tree => "2_climb",
             eActorState.BarbellLose => "3_defeat",
             eActorState.Win => "3_result",
+            eActorState.Move when GameStart.Inst!.isFighting && mgr.playTime > 1f && !taken.Contains("0_start") => "0_start",
+            eActorState.Move when GameStart.Inst!.isFighting && mgr.goal != null && !taken.Contains("0_middle") && chief.pos.Z >= mgr.goal.transform.position.Z * 0.5f => "0_middle",
             _ => "",
         };
         // The first hit of the run (the red flash and recoil) is one more moment worth reviewing.

@@ -1,3 +1,4 @@
+using Quorrix.Desktop.Replays;
 using Quorrix.Desktop.Demos;
 using Quorrix.Engine.Raylib;
 
@@ -63,6 +64,7 @@ public static class Program
         }
 
         using var host = new EngineHost(backend);
+        RunReplayer? replayer = null;
         if (options.stats || options.statsFile != null)
         {
             host.stats = new FrameStats();
@@ -81,7 +83,19 @@ public static class Program
             }
             demo.Build(bot);
         }
-        else if (!GameLauncher.Start(options.level, bot)) return 1;
+        else if (options.replay != null)
+        {
+            var record = RunRecord.Load(options.replay);
+            if (record == null) return 1;
+            RunReplayer.Prepare(record);
+            if (!GameLauncher.Start(record.level, null)) return 1;
+            replayer = RunReplayer.Attach(host, (HeadlessBackend)backend, record);
+        }
+        else
+        {
+            if (!GameLauncher.Start(options.level, bot)) return 1;
+            RunRecorder.Attach(host, options.record);
+        }
         if (options.finaleShots != null) FinaleShots.Attach(backend, options.finaleShots);
         if (options.advertShots != null) AdvertShots.Attach(backend, options.advertShots);
         if (options.showAdvert != null) AdvertRequest.Attach(options.showAdvert == "rewarded");
@@ -98,6 +112,7 @@ public static class Program
 
         if (host.stats != null) ReportStats(host.stats, options.statsFile);
         if (Application.exitCode != 0) return Application.exitCode;
+        if (replayer != null && !replayer.same) return 1;
 
         if (options.screenshot != null)
         {

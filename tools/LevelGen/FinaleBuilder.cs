@@ -4,8 +4,9 @@ using static Quorrix.Tools.LevelGen.Node;
 namespace Quorrix.Tools.LevelGen;
 
 /// <summary>
-/// The ends of the levels: a barbell challenge before the goal on every fourth level (from the fourth on), with the
-/// finale camera following the chief along the row, and a crowd of small characters on some levels. The goal's
+/// The ends of the levels: a barbell challenge before the goal on every fourth level where the curve has barbells,
+/// with the finale camera following the chief along the row, and a crowd of small characters on every third level
+/// where the curve has one. The goal's
 /// own finale comes from the "result" A/B value when the level loads.
 /// </summary>
 internal static class FinaleBuilder
@@ -16,10 +17,10 @@ internal static class FinaleBuilder
     /// <summary>Clear track kept between the last barbell and the goal.</summary>
     public const float BarbellGoalGap = 6f;
 
-    public static bool HasBarbells(LevelDesign d) => d.index % 4 == 3;
+    public static bool HasBarbells(LevelDesign d) => d.index % 4 == 3 && d.curve.barbells >= 1f;
 
-    /// <summary>Barbells in the row: more on later levels.</summary>
-    public static int BarbellCount(LevelDesign d) => Math.Clamp(4 + d.index / 12, 4, 10);
+    /// <summary>Barbells in the row, as the curve says.</summary>
+    public static int BarbellCount(LevelDesign d) => Math.Clamp((int)MathF.Round(d.curve.barbells), 1, 12);
 
     /// <summary>Where the row's entry stands; the track from here to the goal belongs to the challenge.</summary>
     public static float BarbellRowZ(LevelDesign d) => d.goalZ - BarbellGoalGap - 5f - (BarbellCount(d) - 1) * BarbellSpacing;
@@ -27,7 +28,7 @@ internal static class FinaleBuilder
     /// <summary>Where the finale part of the track begins: other content should stay before this.</summary>
     public static float FinaleStartZ(LevelDesign d) => HasBarbells(d) ? BarbellRowZ(d) - 2f : d.goalZ - 2f;
 
-    public static bool HasCrowd(LevelDesign d) => d.index % 3 == 1;
+    public static bool HasCrowd(LevelDesign d) => d.index % 3 == 1 && d.curve.crowd >= 1f;
 
     public static float CrowdZ(LevelDesign d) => MathF.Round(FinaleStartZ(d) * 0.55f);
 
@@ -37,7 +38,7 @@ internal static class FinaleBuilder
         if (HasCrowd(d))
         {
             var crowd = Nested("Prefabs/crowd", "Crowd", 0, 0, CrowdZ(d));
-            crowd["set"] = new JsonObject { ["SmallNpcObj.num"] = Math.Clamp(3 + d.index / 10, 3, 8), ["SmallNpcObj.id"] = 900 };
+            crowd["set"] = new JsonObject { ["SmallNpcObj.num"] = Math.Clamp((int)MathF.Round(d.curve.crowd), 1, 12), ["SmallNpcObj.id"] = 900 };
             children.Add(crowd);
         }
         if (!HasBarbells(d)) return;

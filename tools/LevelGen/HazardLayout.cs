@@ -7,8 +7,8 @@ namespace Quorrix.Tools.LevelGen;
 /// <summary>
 /// Lays the track objects of one level: rows of gates, token clusters, spikes, saws, element gates before
 /// element fields, hammers, boards, buildings and cannons, with road-side decorations. Every level holds each
-/// kind at least once; values and the share of bad gates rise with the index, so a good run grows the chief and a
-/// careless one shrinks or kills it.
+/// kind the difficulty curve allows at least once; values, the share of bad gates and of trick rows follow the curve,
+/// so a good run grows the chief and a careless one shrinks or kills it.
 /// </summary>
 internal static class HazardLayout
 {
@@ -50,6 +50,8 @@ internal static class HazardLayout
         public readonly System.Random rng = new(d.seed);
         public readonly JsonObject root = Obj("Hazards");
         public int nextId = 100;
+        public int gateRows;
+        public int badRows;
 
         /// <summary>0 on the first levels, 1 from index 30 on.</summary>
         public float hard => Math.Clamp(d.index / 30f, 0f, 1f);
@@ -90,10 +92,29 @@ internal static class HazardLayout
         return c.root;
     }
 
+    /// <summary>The curve's letter of each kind of row.</summary>
+    private static char Letter(Row r) => r switch
+    {
+        Row.Gates => 'G',
+        Row.Tokens => 'T',
+        Row.Spikes => 'S',
+        Row.Element => 'E',
+        Row.Hammer => 'H',
+        Row.Building => 'B',
+        Row.Saw => 'W',
+        Row.Board => 'O',
+        Row.Cannon => 'C',
+        _ => 'G',
+    };
+
+    /// <summary>The opening rows the curve allows, then allowed rows at random (gates when it allows nothing else).</summary>
     private static IEnumerable<Row> Rows(Ctx c)
     {
-        foreach (var r in opening) yield return r;
-        while (true) yield return later[c.rng.Next(later.Length)];
+        foreach (var r in opening)
+            if (c.d.Allows(Letter(r))) yield return r;
+        var pool = later.Where(r => c.d.Allows(Letter(r))).ToArray();
+        if (pool.Length == 0) pool = new[] { Row.Gates };
+        while (true) yield return pool[c.rng.Next(pool.Length)];
     }
 
     private static void Place(Ctx c, Row row, float z, int n)
@@ -107,7 +128,7 @@ internal static class HazardLayout
                 break;
             case Row.Spikes:
             {
-                int v = 2 + c.d.index / 4 + c.rng.Next(2);
+                int v = (int)MathF.Round(c.d.curve.trap) + c.rng.Next(2);
                 float x = c.side;
                 c.Add("spikes", name, x, z + 2f, ("TrapBaseObj.value", v), ("Label/TextMesh.text", "-" + v));
                 // A few tokens lure the chief into the free lane.
@@ -116,7 +137,7 @@ internal static class HazardLayout
             }
             case Row.Saw:
             {
-                int v = 3 + c.d.index / 3;
+                int v = (int)MathF.Round(c.d.curve.trap * 1.5f);
                 c.Add("saw", name, c.side, z + 2f, ("TrapBaseObj.value", v), ("Label/TextMesh.text", "-" + v));
                 break;
             }
@@ -141,12 +162,30 @@ internal static class HazardLayout
         }
     }
 
-    /// <summary>A row of two gates: a good one against a bad or a better one; bad gates get likelier with the index.</summary>
+    /// <summary>
+    /// A row of two gates: a good one against a bad or a better one, as often as the curve says; on a trick row the
+    /// bigger number has a spike block right behind it, so the greedy choice costs more than it pays.
+    /// </summary>
     private static void Gates(Ctx c, string name, float z, bool first)
     {
         float left = c.side, right = -left;
+        var curve = c.d.curve;
         // The first row always pays, so the chief has some power before the first trap.
-        var (a, b) = !first && c.rng.NextDouble() < 0.35 + 0.45 * c.hard ? (Good(c), Bad(c)) : (Good(c), Good(c));
+        double roll = c.rng.NextDouble();
+        if (!first && roll < curve.trick)
+        {
+            var big = new GateValue("add", (int)MathF.Round(curve.add * 1.6f) + c.rng.Next(3));
+            var small = new GateValue("add", Math.Max(2, (int)MathF.Round(curve.add * 0.6f)));
+            Gate(c, name + "A", left, z + 2f, big);
+            Gate(c, name + "B", right, z + 2f, small);
+            int v = big.value * 2 + (int)MathF.Round(curve.trap);
+            c.Add("spikes", name + "Trap", left, z + 5.5f, ("TrapBaseObj.value", v), ("Label/TextMesh.text", "-" + v));
+            return;
+        }
+        // Where the curve has bad gates, the second gate row always has one: every such level asks for a choice.
+        bool bad = !first && (roll < curve.trick + curve.bad || (++c.gateRows >= 1 && c.badRows == 0 && curve.bad > 0f));
+        if (bad) c.badRows++;
+        var (a, b) = bad ? (Good(c), Bad(c)) : (Good(c), Good(c));
         Gate(c, name + "A", left, z + 2f, a);
         Gate(c, name + "B", right, z + 2f, b);
     }
@@ -155,11 +194,12 @@ internal static class HazardLayout
 
     private static GateValue Good(Ctx c)
     {
-        if (c.rng.Next(3) == 0) return new("multiply", c.d.index >= 10 && c.rng.Next(4) == 0 ? 3 : 2);
-        return new("add", 3 + c.rng.Next(6) + c.d.index / 2);
+        if (c.rng.NextDouble() < c.d.curve.mult) return new("multiply", c.d.index >= 10 && c.rng.Next(4) == 0 ? 3 : 2);
+        return new("add", Math.Max(1, (int)MathF.Round(c.d.curve.add) - 2 + c.rng.Next(6)));
     }
 
-    private static GateValue Bad(Ctx c) => new("add", -(3 + c.rng.Next(4) + c.d.index));
+    /// <summary>A bad gate takes about what the chief has early on: on the first levels it ends a careless run.</summary>
+    private static GateValue Bad(Ctx c) => new("add", -((int)MathF.Round(c.d.curve.add * 1.5f + c.d.curve.start) + c.rng.Next(4)));
 
     private static void Gate(Ctx c, string name, float x, float z, GateValue g)
     {
@@ -175,8 +215,8 @@ internal static class HazardLayout
         string e = elements[c.rng.Next(elements.Length)];
         float x = c.side;
         c.Add("gate_" + e, name + "Gate", x, z + 2f, ("ItemObj.value", 2));
-        c.Add("gate_blue", name + "Plain", -x, z + 2f, ("ItemObj.value", 4 + c.d.index / 2));
-        int v = 1 + c.d.index / 6;
+        c.Add("gate_blue", name + "Plain", -x, z + 2f, ("ItemObj.value", Math.Max(2, (int)MathF.Round(c.d.curve.add * 0.8f))));
+        int v = Math.Max(1, (int)MathF.Round(c.d.curve.field));
         c.Add("field_" + e, name + "Field", 0f, z + 11f, ("TrapAreaObj.value", v));
     }
 

@@ -9,7 +9,7 @@ internal static class LevelWriter
     public static JsonObject Build(LevelDesign d)
     {
         var root = Obj($"Level_{d.index}_{d.variant}");
-        root.Components().Add(Comp("LevelMgr", ("ani", Ref("SceneAni")), ("gold", d.gold), ("defHp", d.defHp)));
+        root.Components().Add(Comp("LevelMgr", ("ani", Ref("SceneAni")), ("gold", d.gold), ("defHp", d.defHp), ("starHp", (int)MathF.Round(d.curve.par))));
 
         var track = Obj("Track");
         // One segment behind the start so the camera never sees the edge.

@@ -6,7 +6,7 @@ namespace Quorrix.Tools.LevelGen;
 /// <summary>
 /// Writes the level templates assets/Levels/Level_&lt;index&gt;_&lt;variant&gt;.json for every index up to the
 /// catalogue's last level and the variants "a" and "b", the scene looks of "Root3D", and refills the level
-/// list of "LevelStyle". Usage: LevelGen [assets folder] [--seed N]
+/// list of "LevelStyle". Usage: LevelGen [assets folder] [--seed N] [--curve FILE]; the curve is curve.csv beside the generator
 /// </summary>
 public static class Program
 {
@@ -15,7 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string assets = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "assets";
+        string assets = args.Where((a, i) => !a.StartsWith("--") && (i == 0 || args[i - 1] is not ("--seed" or "--curve"))).FirstOrDefault() ?? "assets";
         int seed = 7;
         int s = Array.IndexOf(args, "--seed");
         if (s >= 0 && (s + 1 >= args.Length || !int.TryParse(args[s + 1], out seed)))
@@ -29,6 +29,15 @@ public static class Program
             Console.Error.WriteLine($"no LevelStyle.json in '{assets}'");
             return 2;
         }
+        int c = Array.IndexOf(args, "--curve");
+        string curvePath = c >= 0 && c + 1 < args.Length ? args[c + 1] : DifficultyCurve.defaultPath;
+        DifficultyCurve curve;
+        try { curve = DifficultyCurve.Load(curvePath); }
+        catch (Exception e) when (e is FormatException or IOException)
+        {
+            Console.Error.WriteLine($"the difficulty curve cannot be read: {e.Message}");
+            return 2;
+        }
         var style = JsonNode.Parse(File.ReadAllText(stylePath))!.AsObject();
         int maxLevel = style["maxLevel"]?.GetValue<int>() ?? 100;
 
@@ -40,7 +49,7 @@ public static class Program
         {
             foreach (var variant in variants)
             {
-                var design = LevelDesign.For(index, variant, seed);
+                var design = LevelDesign.For(index, variant, seed, curve);
                 var name = $"Level_{index}_{variant}";
                 Write(Path.Combine(levels, name + ".json"), LevelWriter.Build(design), indented: false);
                 names.Add(name);

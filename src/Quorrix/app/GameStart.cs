@@ -45,9 +45,19 @@ public class GameStart : Behaviour
         ShopItemData.obs_use.AddObserver(ShopItemUse, false);
     }
 
+    /// <summary>Raised at the start of every level load, before the level is chosen (run recorders seed the random source here).</summary>
+    public static event Action? LevelLoading;
+
+    /// <summary>Raised when a run starts.</summary>
+    public static event Action? RunStarted;
+
+    /// <summary>Raised when a run ends, with true for a win.</summary>
+    public static event Action<bool>? RunEnded;
+
     /// <summary>(Re)loads the level at the current progress index and makes it ready.</summary>
     public void PrePlay()
     {
+        LevelLoading?.Invoke();
         if (mgr != null)
         {
             DestroyImmediate(mgr.sceneObject);
@@ -75,6 +85,7 @@ public class GameStart : Behaviour
     {
         SDKEventManager.LevelData.init(DBStyle.index);
         state = eGameState.Fighting;
+        RunStarted?.Invoke();
         PublicAudioPlayer.PlayMusic(GameSounds.MusicRun);
         mgr?.Play();
         ui?.OnPlay();
@@ -87,6 +98,7 @@ public class GameStart : Behaviour
         if (state != eGameState.Fighting) return;
         Log.Info("GameOver:" + (win ? "True" : "False"));
         state = eGameState.GameOver;
+        RunEnded?.Invoke(win);
         PublicAudioPlayer.PlaySound(win ? GameSounds.Win : GameSounds.Lose, false);
         StartCoroutine(showAD(win));
         SDKEventManager.LevelData.Send(win ? 1 : 0);

@@ -18,6 +18,15 @@ public class LevelMgr : Behaviour, ISerializeField
     public GoalBox? goal;
     public int gold = 10;
     public int defHp = 1;
+
+    /// <summary>
+    /// The designed power on arrival at the finale for three stars (half of it earns two, less one); 0 gives every
+    /// win three stars.
+    /// </summary>
+    public int starHp;
+
+    /// <summary>The chief's power when it reached the finale (-1 before).</summary>
+    [NonSerialized] public int arrivalHp = -1;
     public GuideBox? guide;
     public Actor? chief;
 
@@ -88,6 +97,7 @@ public class LevelMgr : Behaviour, ISerializeField
         playTime = 0f;
         stalled = false;
         stillTime = 0f;
+        arrivalHp = -1;
         if (chief != null)
         {
             stallAnchor = chief.pos;
@@ -136,10 +146,18 @@ public class LevelMgr : Behaviour, ISerializeField
         GameStart.Inst?.GameOver(false, 0);
     }
 
+    /// <summary>The stars of a win with this power on arrival at the finale: 3 at <see cref="starHp"/>, 2 at half of it, else 1.</summary>
+    public int Stars(int arrival)
+    {
+        if (starHp <= 0 || arrival >= starHp) return 3;
+        return arrival * 2 >= starHp ? 2 : 1;
+    }
+
     private void checkOver()
     {
         if (chief == null) return;
-        if (chief.state == eActorState.Win) GameStart.Inst?.GameOver(true, 3);
+        if (arrivalHp < 0 && goal != null && goal.isTrigger) arrivalHp = chief.hp;
+        if (chief.state == eActorState.Win) GameStart.Inst?.GameOver(true, Stars(arrivalHp < 0 ? chief.hp : arrivalHp));
         else if (chief.state == eActorState.Dead) GameStart.Inst?.GameOver(false, 0);
     }
 

@@ -10,7 +10,21 @@ public class HazardLevelTests : GameFixture
     [Theory]
     [InlineData("Level_0_a")]
     [InlineData("Level_0_b")]
-    public void TheFirstLevelHoldsEveryKindOfTrackObject(string name)
+    public void TheFirstLevelTeachesSteeringWithGatesAndTokensOnly(string name)
+    {
+        var level = Level(name);
+        Assert.NotEmpty(level.GetComponentsInChildren<ItemObj>(true));
+        Assert.NotEmpty(level.GetComponentsInChildren<ItemsObj>(true));
+        Assert.Empty(level.GetComponentsInChildren<TrapBaseObj>(true));
+        Assert.Empty(level.GetComponentsInChildren<HammerObj>(true));
+        Assert.Empty(level.GetComponentsInChildren<CannonObj>(true));
+        Assert.All(level.GetComponentsInChildren<ItemObj>(true), g => Assert.True(g.value > 0, $"gate {g.name} takes power"));
+    }
+
+    [Theory]
+    [InlineData("Level_16_a")]
+    [InlineData("Level_16_b")]
+    public void FromTheCannonsOnALevelHoldsEveryKindOfTrackObject(string name)
     {
         var level = Level(name);
         Assert.Contains(level.GetComponentsInChildren<ItemObj>(true), i => i.buff != eActorBuff.无);
@@ -35,9 +49,9 @@ public class HazardLevelTests : GameFixture
         var first = Level("Level_0_a");
         var late = Level("Level_60_a");
         int Worst(SceneObject l) => l.GetComponentsInChildren<ItemObj>(true).Where(i => i.numType == eNumType.add).Min(i => i.value);
-        int Spikes(SceneObject l) => l.GetComponentsInChildren<TrapBaseObj>(true).Where(t => t is not TrapAreaObj).Max(t => t.value);
-        Assert.True(Worst(first) >= -6, "the first level's gates take little");
-        Assert.True(Worst(late) <= -60, "late levels hold gates that take a lot");
+        int Spikes(SceneObject l) => l.GetComponentsInChildren<TrapBaseObj>(true).Where(t => t is not TrapAreaObj).Select(t => t.value).DefaultIfEmpty(0).Max();
+        Assert.True(Worst(first) > 0, "the first level's gates all pay");
+        Assert.True(Worst(late) <= -40, "late levels hold gates that take a lot");
         Assert.True(Spikes(late) > Spikes(first));
     }
 

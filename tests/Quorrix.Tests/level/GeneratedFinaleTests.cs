@@ -5,11 +5,12 @@ namespace Quorrix.Tests.level;
 public class GeneratedFinaleTests : GameFixture
 {
     [Theory]
-    [InlineData(0, false, false)]
-    [InlineData(1, false, true)]
+    [InlineData(0, false, false)] // the first levels teach steering and one finale
+    [InlineData(1, false, false)]
     [InlineData(3, true, false)]
     [InlineData(7, true, true)]
     [InlineData(8, false, false)]
+    [InlineData(10, false, true)]
     public void EveryLevelEndsAtAGoalAndSomeHaveBarbellsOrACrowd(int index, bool barbells, bool crowd)
     {
         foreach (var variant in new[] { "a", "b" })
