@@ -25,13 +25,13 @@ public sealed class LaneChooser
         float corridor = ChiefLogic.Corridor(chief.transform.localScale.X);
         Array.Clear(scores);
 
-        // The next row of gates: the nearest gates ahead that block each other.
+        // The next row of gates: the nearest gates not yet passed (a row counts until the body is through it).
         float rowZ = float.MaxValue;
         foreach (var item in mgr.items)
         {
             if (item is not ItemObj row || !row || !row.sceneObject.activeInHierarchy || row.zOff <= 0f) continue;
             float dz = row.transform.position.Z - z;
-            if (dz > 0.8f && dz < rowZ && dz < lookAhead) rowZ = dz;
+            if (dz > -0.6f && dz < rowZ && dz < lookAhead) rowZ = dz;
         }
         // Each spot gets what its gate of the next row is worth, less what the traps right behind that row cost
         // (a big number with a trap behind it is no gift), and whether something before the row would hit the

@@ -9,7 +9,9 @@ internal static class LevelWriter
     public static JsonObject Build(LevelDesign d)
     {
         var root = Obj($"Level_{d.index}_{d.variant}");
-        root.Components().Add(Comp("LevelMgr", ("ani", Ref("SceneAni")), ("gold", d.gold), ("defHp", d.defHp), ("starHp", (int)MathF.Round(d.curve.par))));
+        root.Components().Add(Comp("LevelMgr", ("ani", Ref("SceneAni")), ("gold", d.gold), ("defHp", d.defHp), ("starHp", (int)MathF.Round(d.curve.par)),
+            // The power that earns three stars also fills the eat and tree finales (their power is power × level / 10).
+            ("finaleDemand", (int)MathF.Round(d.curve.par * 0.1f * (d.index + 1)))));
 
         var track = Obj("Track");
         // One segment behind the start so the camera never sees the edge.

@@ -6,7 +6,7 @@ namespace Quorrix.Tools.LevelStats;
 /// <summary>
 /// Plays every level of both variants headless, with each finale, by the autoplay bot and by a careless player, in
 /// parallel worker processes, and writes a table (Markdown), every trial (CSV) and a chart (PNG).
-/// Usage: LevelStats [--out DIR] [--levels FROM-TO] [--workers N] [--frames N] [--seeds N] [--chart FILE]
+/// Usage: see <see cref="Usage"/>.
 /// </summary>
 public static class Program
 {
@@ -18,6 +18,7 @@ public static class Program
           --frames N       frame budget of one run (default 9000)
           --seeds N        runs per level, variant, finale and player with different seeds (default 1)
           --chart FILE     also write the chart to FILE (for example docs/images/level-stats.png)
+          --from-csv FILE  play nothing: write the table and the chart from a level-stats.csv written before
         """;
 
     public static int Main(string[] args)
@@ -25,6 +26,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--worker") return Worker.Run(args.Skip(1).ToArray());
         string outDir = "level-stats";
         string? chart = null;
+        string? fromCsv = null;
         int from = 0, to = 100, workers = Environment.ProcessorCount, frames = 9000, seeds = 1;
         try
         {
@@ -36,6 +38,7 @@ public static class Program
                 {
                     case "--out": outDir = V(); break;
                     case "--chart": chart = V(); break;
+                    case "--from-csv": fromCsv = V(); break;
                     case "--workers": workers = N(V()); break;
                     case "--frames": frames = N(V()); break;
                     case "--seeds": seeds = N(V()); break;
@@ -56,19 +59,24 @@ public static class Program
             return 2;
         }
 
-        var specs = AllTrials(from, to, seeds, frames);
-        Console.WriteLine($"playing {specs.Count} runs in {workers} worker processes");
-        int done = 0;
-        var results = TrialPool.Run(specs, workers, r =>
+        List<TrialResult> results;
+        if (fromCsv != null) results = Report.ReadCsv(fromCsv);
+        else
         {
-            done++;
-            if (r.outcome is TrialOutcome.Stall or TrialOutcome.Unfinished) Console.WriteLine(r);
-            if (done % 100 == 0) Console.WriteLine($"{done} of {specs.Count}");
-        });
+            var specs = AllTrials(from, to, seeds, frames);
+            Console.WriteLine($"playing {specs.Count} runs in {workers} worker processes");
+            int done = 0;
+            results = TrialPool.Run(specs, workers, r =>
+            {
+                done++;
+                if (r.outcome is TrialOutcome.Stall or TrialOutcome.Unfinished) Console.WriteLine(r);
+                if (done % 100 == 0) Console.WriteLine($"{done} of {specs.Count}");
+            });
+        }
         var rows = LevelRow.From(results);
         Directory.CreateDirectory(outDir);
         File.WriteAllText(Path.Combine(outDir, "level-stats.md"), Report.Table(rows, results));
-        File.WriteAllText(Path.Combine(outDir, "level-stats.csv"), Report.Csv(results));
+        if (fromCsv == null) File.WriteAllText(Path.Combine(outDir, "level-stats.csv"), Report.Csv(results));
         StatsChart.Save(rows, Path.Combine(outDir, "level-stats.png"));
         if (chart != null) StatsChart.Save(rows, chart);
         Console.Write(Report.Summary(results));

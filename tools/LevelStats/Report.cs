@@ -51,5 +51,51 @@ public static class Report
         return sb.ToString();
     }
 
+    /// <summary>Reads a file written by <see cref="Csv"/> back; lines that do not parse are reported and left out.</summary>
+    public static List<TrialResult> ReadCsv(string path)
+    {
+        var list = new List<TrialResult>();
+        int n = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            if (n++ == 0 || line.Length == 0) continue;
+            var c = Split(line);
+            try
+            {
+                if (c.Count != 12) throw new FormatException($"{c.Count} cells instead of 12");
+                var spec = TrialSpec.Parse($"{c[0]}:{c[1]}:{c[2]}:{c[3]}:{c[4]}:{Math.Max(1, int.Parse(c[6], CultureInfo.InvariantCulture))}");
+                list.Add(new TrialResult(spec, Enum.Parse<TrialOutcome>(c[5]), int.Parse(c[6], CultureInfo.InvariantCulture),
+                    int.Parse(c[7], CultureInfo.InvariantCulture), c[8], int.Parse(c[9], CultureInfo.InvariantCulture), int.Parse(c[10], CultureInfo.InvariantCulture), c[11]));
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
+            {
+                Console.Error.WriteLine($"{path}:{n}: left out ({e.Message})");
+            }
+        }
+        return list;
+    }
+
+    private static List<string> Split(string line)
+    {
+        var cells = new List<string>();
+        var cur = new StringBuilder();
+        bool quoted = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char ch = line[i];
+            if (quoted)
+            {
+                if (ch == '"' && i + 1 < line.Length && line[i + 1] == '"') { cur.Append('"'); i++; }
+                else if (ch == '"') quoted = false;
+                else cur.Append(ch);
+            }
+            else if (ch == '"') quoted = true;
+            else if (ch == ',') { cells.Add(cur.ToString()); cur.Clear(); }
+            else cur.Append(ch);
+        }
+        cells.Add(cur.ToString());
+        return cells;
+    }
+
     private static string Quote(string s) => s.Contains(',') || s.Contains('"') ? "\"" + s.Replace("\"", "\"\"") + "\"" : s;
 }

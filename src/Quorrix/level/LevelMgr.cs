@@ -25,6 +25,12 @@ public class LevelMgr : Behaviour, ISerializeField
     /// </summary>
     public int starHp;
 
+    /// <summary>
+    /// The designed finale power (power × a tenth of the level number) that fills an eating contest or a tree climb;
+    /// 0 leaves the finales to their own measure.
+    /// </summary>
+    public int finaleDemand;
+
     /// <summary>The chief's power when it reached the finale (-1 before).</summary>
     [NonSerialized] public int arrivalHp = -1;
     public GuideBox? guide;

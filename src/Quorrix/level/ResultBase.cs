@@ -18,6 +18,18 @@ public class ResultBase : Behaviour
     /// <summary>The finales' power: the chief's power value times a tenth of the one-based level number.</summary>
     public static float FinalePower(int hp, int levelIndex) => hp * 0.1f * (levelIndex + 1);
 
+    /// <summary>
+    /// The finale's power measured against what fills it (full: the finale's maxHp or food count): the level's designed
+    /// <see cref="LevelMgr.finaleDemand"/> fills it when set, so early levels, whose finale power is small, still
+    /// get a finale that lasts; without a demand it is <see cref="FinalePower"/> itself.
+    /// </summary>
+    public float DemandPower(int hp, float full)
+    {
+        float p = FinalePower(hp, LevelStyle.Inst.curIndex);
+        int demand = goal?.mgr?.finaleDemand ?? 0;
+        return demand > 0 ? p * full / demand : p;
+    }
+
     public virtual void Init() { }
 
     /// <summary>The camera target pose while the finale follows; by default it stays where it was.</summary>

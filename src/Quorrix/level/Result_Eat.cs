@@ -48,7 +48,7 @@ public class Result_Eat : ResultBase
 
         chief.fsm.CurrentState = eActorState.Result_Move;
         TapBoost.Show(3f);
-        float n = Mathf.Clamp(FinalePower(chief.hp, LevelStyle.Inst.curIndex), 1f, Math.Max(count, 1));
+        float n = Mathf.Clamp(DemandPower(chief.hp, Math.Max(count, 1)), 1f, Math.Max(count, 1));
         time = count > 0 ? n * maxTime / count : maxTime;
         chief.SetShowTitle("0");
         chief.GetHud(HUDPool.PowerLabel);

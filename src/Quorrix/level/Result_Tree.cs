@@ -41,7 +41,7 @@ public class Result_Tree : ResultBase
         initTree();
         TapBoost.Show(3f);
         chief.fsm.CurrentState = eActorState.Result_Move;
-        float h = Mathf.Clamp(FinalePower(chief.hp, LevelStyle.Inst.curIndex), 1f, maxHp);
+        float h = Mathf.Clamp(DemandPower(chief.hp, maxHp), 1f, maxHp);
         time = h * maxTime / maxHp;
         chief.SetShowTitle("0m");
         chief.GetHud(HUDPool.PowerLabel);

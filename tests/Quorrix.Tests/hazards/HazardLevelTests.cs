@@ -22,8 +22,8 @@ public class HazardLevelTests : GameFixture
     }
 
     [Theory]
-    [InlineData("Level_16_a")]
     [InlineData("Level_16_b")]
+    [InlineData("Level_20_a")]
     public void FromTheCannonsOnALevelHoldsEveryKindOfTrackObject(string name)
     {
         var level = Level(name);

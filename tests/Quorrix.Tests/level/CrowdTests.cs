@@ -6,7 +6,7 @@ public class CrowdTests : FinaleHarness
 {
     private SmallNpcObj StartAtCrowd(int hp)
     {
-        Start("boss", index: 1, hp: hp, nearGoal: false);
+        Start("boss", index: 7, hp: hp, nearGoal: false); // the first level with a crowd of three
         return mgr.GetComponentInChildren<SmallNpcObj>()!;
     }
 

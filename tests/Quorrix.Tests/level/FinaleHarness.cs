@@ -15,7 +15,7 @@ public class FinaleHarness : GameFixture
     public Actor chief => mgr.chief!;
 
     /// <summary>Loads level <paramref name="index"/> with the given finale and starts the run; withUI adds the UI root (screens, labels).</summary>
-    public void Start(string finale, int index = 0, int hp = 1, bool nearGoal = true, bool withUI = false)
+    public void Start(string finale, int index = 0, int hp = 1, bool nearGoal = true, bool withUI = false, int demand = 0)
     {
         Preferences.SetString("ab_result", finale);
         Preferences.SetInt("LevelStyle_nextIndex", index);
@@ -26,6 +26,8 @@ public class FinaleHarness : GameFixture
         game.PrePlay();
         game.RunPlay();
         chief.Init(hp);
+        // The finales' own measure unless a test asks for the level's designed demand.
+        mgr.finaleDemand = demand;
         if (nearGoal) chief.pos = new Vector3(0, 0, mgr.goal!.transform.position.Z - 2f);
     }
 

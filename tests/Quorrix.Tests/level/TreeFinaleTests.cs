@@ -20,6 +20,17 @@ public class TreeFinaleTests : FinaleHarness
         Assert.True(RunUntilOver(60));
     }
 
+    [Theory]
+    [InlineData(30, 3, 8f)]   // the designed power fills the tree on the first level
+    [InlineData(15, 3, 4f)]   // half of it climbs half
+    [InlineData(300, 3, 8f)]  // more is clamped to the top
+    public void TheLevelsFinaleDemandMeasuresTheClimb(int hp, int demand, float time)
+    {
+        Start("tree", index: 0, hp: hp, demand: demand);
+        Assert.True(RunUntilChief(eActorState.Result_Move, 600), "the chief never reached the finale");
+        Assert.Equal(time, result.time, 3);
+    }
+
     [Fact]
     public void PowerBelowOneStillClimbsOneMetre()
     {
