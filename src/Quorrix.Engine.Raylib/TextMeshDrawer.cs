@@ -44,11 +44,14 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
             up = t.TransformVector(Vector3.UnitY);
         }
 
+        if (!label.FitToView(context.camera, ref origin, ref right, ref up)) return;
+
         // Font pixels to label units: one em of the label is BaseSize pixels of the atlas.
         float scale = label.emSize / font.BaseSize;
         Rlgl.DrawRenderBatchActive();
         context.SetCulling(false); // readable from behind too, as sprites and text meshes are in mature engines
         RL.BeginBlendMode(BlendMode.Alpha);
+        if (label.drawOnTop) Rlgl.DisableDepthTest();
         Rlgl.SetTexture(font.Texture.Id);
         float outline = label.outlineWidth * label.emSize;
         int passes = 1;
@@ -68,6 +71,7 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
         for (int i = 0; i < lines.Length; i++) glyphs += lines[i].text.Length;
         context.CountDraw(glyphs * passes * 2);
         Rlgl.SetTexture(0);
+        if (label.drawOnTop) Rlgl.EnableDepthTest();
         RL.EndBlendMode();
     }
 

@@ -57,6 +57,25 @@ public sealed class TextMesh : Renderer
     /// <summary>Turn the text to face the camera (labels that must always read) instead of lying in the object's plane.</summary>
     public bool faceCamera { get; set; }
 
+    /// <summary>
+    /// Keep the whole text block inside the view (a small margin from the edges) while its origin is in view: a label
+    /// near an edge slides in instead of being cut. Once the origin leaves the view the label is not drawn, so it is
+    /// either whole on screen or gone, never cut.
+    /// </summary>
+    public bool keepOnScreen { get; set; }
+
+    /// <summary>Smallest letter height as a share of the view's height (0 for none): a far label grows to stay readable.</summary>
+    public float minViewEm { get; set; }
+
+    /// <summary>Drawn over the scene without a depth test, so nothing in the world hides it.</summary>
+    public bool drawOnTop { get; set; }
+
+    /// <summary>Share of the view's width and height kept free round a label that is kept on screen.</summary>
+    public const float ScreenMargin = 0.03f;
+
+    /// <summary>The most <see cref="minViewEm"/> grows a label.</summary>
+    public const float MaxViewGrow = 4f;
+
     /// <summary>Colour of the outline drawn around the letters.</summary>
     public Color outlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
 
@@ -119,6 +138,62 @@ public sealed class TextMesh : Renderer
             if (faceCamera) b.Expand(MathF.Max(s.X, s.Y) * 2f);
             return b;
         }
+    }
+
+    /// <summary>
+    /// Fits the label's drawing frame (origin and the world vectors of one local unit right and up) to the camera's
+    /// view: grows it to <see cref="minViewEm"/> and, with <see cref="keepOnScreen"/>, slides it within the view
+    /// plane so the block (and its outline) is inside the view. Leaves the frame alone when the origin is out of view;
+    /// false then when the label is kept on screen: it is not to be drawn.
+    /// </summary>
+    public bool FitToView(Camera cam, ref Vector3 origin, ref Vector3 right, ref Vector3 up)
+    {
+        if (!keepOnScreen && minViewEm <= 0f) return true;
+        var o = cam.WorldToViewportPoint(origin);
+        if (o.Z <= cam.nearClipPlane || o.X < 0f || o.X > 1f || o.Y < 0f || o.Y > 1f) return !keepOnScreen;
+        if (minViewEm > 0f)
+        {
+            float em = MathF.Abs(cam.WorldToViewportPoint(origin + up * emSize).Y - o.Y);
+            if (em > 1e-6f && em < minViewEm)
+            {
+                float k = MathF.Min(minViewEm / em, MaxViewGrow);
+                right *= k;
+                up *= k;
+            }
+        }
+        if (!keepOnScreen) return true;
+        var s = size;
+        var c = Corner();
+        float pad = outlineWidth * emSize;
+        // Two passes: a tilted label's corners lie at different depths, so one slide is close but not exact.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+            for (int i = 0; i < 4; i++)
+            {
+                float x = (i & 1) == 0 ? c.X - pad : c.X + s.X + pad;
+                float y = (i & 2) == 0 ? c.Y + pad : c.Y - s.Y - pad;
+                var v = cam.WorldToViewportPoint(origin + right * x + up * y);
+                if (v.Z <= cam.nearClipPlane) return true;
+                minX = MathF.Min(minX, v.X); maxX = MathF.Max(maxX, v.X);
+                minY = MathF.Min(minY, v.Y); maxY = MathF.Max(maxY, v.Y);
+            }
+            float dx = Slide(minX, maxX), dy = Slide(minY, maxY);
+            if (MathF.Abs(dx) < 1e-5f && MathF.Abs(dy) < 1e-5f) return true;
+            var at = cam.WorldToViewportPoint(origin);
+            origin += cam.ViewportToWorldPoint(new Vector3(at.X + dx, at.Y + dy, at.Z)) - cam.ViewportToWorldPoint(at);
+        }
+        return true;
+    }
+
+    /// <summary>How far a span of the view (0..1) must move to sit inside the margins; centred when it is too wide.</summary>
+    private static float Slide(float min, float max)
+    {
+        const float lo = ScreenMargin, hi = 1f - ScreenMargin;
+        if (max - min > hi - lo) return 0.5f - (min + max) * 0.5f;
+        if (min < lo) return lo - min;
+        if (max > hi) return hi - max;
+        return 0f;
     }
 
     /// <summary>Text blends with what is behind it.</summary>
