@@ -132,9 +132,8 @@ public class BossObj : MapItemBase
         if (rigid != null) rigid.velocity = Vector3.Zero; // pressed against the boss, not bounced off it
 
         var body = ani != null ? ani.transform : transform;
-        var b = body.position;
-        float s = target.transform.localScale.X;
-        if (b.Z < z + s) body.position = new Vector3(b.X, b.Y, z + s);
+        float push = Overlap();
+        if (push > 0f) body.position += new Vector3(0f, 0f, push);
         if (overNode != null) overNode.position = Vector3.Lerp(target.pos, body.position, f);
 
         if (a + power - z <= KickDistance && target.state == eActorState.KillAtk_b2)
@@ -142,6 +141,24 @@ public class BossObj : MapItemBase
             target.fsm!.CurrentState = eActorState.KillAtk_b3;
             flyByVelocity(FlyVelocity);
         }
+    }
+
+    /// <summary>
+    /// How far the chief's front (the bounds of its body) reaches past the boss's front (its pelvis body's collider,
+    /// the belly) along the track; the shove keeps the boss that much further on, so the two touch without
+    /// overlapping whatever the chief's size. Without a pelvis collider the boss is kept one chief scale ahead.
+    /// </summary>
+    public float Overlap()
+    {
+        if (target == null) return 0f;
+        var r = target.ctr?.mRender;
+        var col = head != null ? head.GetComponent<Collider>() : null;
+        if (r == null || col == null)
+        {
+            var body = ani != null ? ani.transform : transform;
+            return target.pos.Z + target.transform.localScale.X - body.position.Z;
+        }
+        return r.bounds.max.Z - col.bounds.min.Z;
     }
 
     /// <summary>Makes every body kinematic (or not), free to move along y and z only; finds the pelvis.</summary>

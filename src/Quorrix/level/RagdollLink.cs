@@ -23,6 +23,12 @@ public class RagdollLink : Behaviour
 
     public float angularDamper = 2f;
 
+    /// <summary>
+    /// The most the part may drift from its place on the parent, in the parent's units: the spring alone lets a heavy
+    /// part (the head) trail visibly apart from the body in a fast fall, so beyond this it is put back at the limit.
+    /// </summary>
+    public float maxStretch = 0.15f;
+
     private Rigidbody? own;
     private Vector3 offset;
     private Quaternion relative = Quaternion.Identity;
@@ -46,6 +52,7 @@ public class RagdollLink : Behaviour
         float share = p.mass / (p.mass + me.mass);
         me.velocity += pull * (dt * share);
         p.velocity -= pull * (dt * (1f - share));
+        Hold(me, p);
 
         var want = Quaternion.Concatenate(relative, p.rotation);
         var err = Quaternion.Concatenate(Quaternion.Inverse(me.rotation), want);
@@ -58,6 +65,29 @@ public class RagdollLink : Behaviour
             var turn = axis * (angle * angularSpring) - (me.angularVelocity - p.angularVelocity) * angularDamper;
             me.angularVelocity += turn * dt;
         }
+    }
+
+    // After the physics step too: a contact can stop the part while the parent goes on, and what is drawn is the
+    // pose after the step.
+    protected override void LateUpdate()
+    {
+        var me = own;
+        var p = connectedBody;
+        if (me == null || p == null || !recorded || me.isKinematic || p.isKinematic) return;
+        Hold(me, p);
+    }
+
+    /// <summary>Puts the part back within <see cref="maxStretch"/> of its place and stops it drifting further apart.</summary>
+    private void Hold(Rigidbody me, Rigidbody p)
+    {
+        var anchor = p.position + Vector3.Transform(offset, p.rotation);
+        var gap = me.position - anchor;
+        float limit = maxStretch * MathF.Max(p.transform.lossyScale.X, 1e-3f);
+        if (gap.LengthSquared() <= limit * limit) return;
+        var n = Vector3.Normalize(gap);
+        me.position = anchor + n * limit;
+        float away = Vector3.Dot(me.velocity - p.velocity, n);
+        if (away > 0f) me.velocity -= n * away;
     }
 
     private void Record(Rigidbody me, Rigidbody p)

@@ -76,6 +76,48 @@ public class BossFinaleTests : FinaleHarness
         Assert.True(boss.head.transform.position.Y < 2f, "the ragdoll should have fallen over");
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(200)]
+    public void DuringTheShoveTheChiefsFrontStaysOutOfTheBossesBelly(int hp)
+    {
+        Start("boss", hp: hp);
+        Assert.True(host.RunUntil(() => boss.state == eBossState.Die, 60 * 10));
+        var belly = boss.head!.GetComponent<Collider>()!;
+        var front = chief.ctr!.mRender!;
+        int frames = 0;
+        while (chief.state != eActorState.KillAtk_b3 && frames++ < 600)
+        {
+            host.Run(1);
+            if (chief.state == eActorState.KillAtk_b3) break;
+            Assert.True(front.bounds.max.Z <= belly.bounds.min.Z + 0.02f,
+                $"frame {frames}: the chief's front at {front.bounds.max.Z:0.00} is inside the boss, whose belly starts at {belly.bounds.min.Z:0.00}");
+        }
+        Assert.True(frames > 10, "the shove should last some frames");
+    }
+
+    [Fact]
+    public void TheFallingBossKeepsItsHeadOnItsBody()
+    {
+        Start("boss", hp: 200);
+        Assert.True(host.RunUntil(() => boss.state == eBossState.Die, 60 * 10));
+        Assert.True(RunUntilChief(eActorState.KillAtk_b3, 600));
+        var headBody = boss.rigids.Find(r => r.sceneObject.name == "Bip001 Head")!;
+        var spine = boss.rigids.Find(r => r.sceneObject.name == "Bip001 Spine")!;
+        var link = headBody.GetComponent<RagdollLink>()!;
+        Assert.Same(spine, link.connectedBody);
+        // The head's offset from the spine in the standing pose, in the spine's frame.
+        var rest = Vector3.Transform(headBody.position - spine.position, Quaternion.Inverse(spine.rotation));
+        float worst = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Run(1);
+            var now = Vector3.Transform(headBody.position - spine.position, Quaternion.Inverse(spine.rotation));
+            worst = MathF.Max(worst, (now - rest).Length());
+        }
+        Assert.True(worst <= link.maxStretch * spine.transform.lossyScale.X + 0.05f, $"the head drifted {worst:0.00} units from the body");
+    }
+
     [Fact]
     public void NoKickWhileTheChiefIsNotInTheSecondChargeState()
     {
