@@ -94,11 +94,25 @@ public class Barbell : Behaviour
         var handPos = hand != null ? hand.position : target.pos + new Vector3(0, 2f * target.transform.localScale.Y, 0);
         var grip = center != null ? center.position : transform.position;
         var p = transform.position + (handPos - grip);
+        // The hand sits beside the body, so a bar held by it would run through the torso: hold it just in front.
+        float front = HoldFront(target);
+        if (handPos.Z < front) p.Z += front - handPos.Z;
         transform.position = new Vector3(0, MathF.Max(0f, p.Y), p.Z);
         if (!cd.IsComplete) return;
         isFly = true;
         speed = (transform.position - sPos) * 2000f / cd.length;
         if (owner != null && owner.goList.Count == 0 && target.fsm != null) target.fsm.CurrentState = eActorState.Win;
+    }
+
+    /// <summary>Share of the chief's scale kept between the front of its body and the held bar.</summary>
+    public const float HoldMargin = 0.15f;
+
+    /// <summary>The nearest the grip comes to the chief along the track: the front of its body plus a margin.</summary>
+    public static float HoldFront(Actor chief)
+    {
+        var body = chief.ctr?.mRender;
+        float front = body != null ? body.bounds.max.Z : chief.pos.Z + 0.5f * chief.transform.localScale.Z;
+        return front + HoldMargin * chief.transform.localScale.Z;
     }
 
     private void FaceCamera()

@@ -96,6 +96,26 @@ public class BarbellTests : FinaleHarness
         Assert.False(first.sceneObject.activeSelf, "the hurled barbell is gone once it fell");
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(600)]
+    public void AHeldBarIsInFrontOfTheChiefsBodyNotThroughIt(int hp)
+    {
+        var row = StartAtRow(hp);
+        var first = row.goList[0];
+        Assert.True(host.RunUntil(() => first.target != null && first.cd!.IsRuning, 600), "the chief never lifted");
+        int held = 0;
+        while (!first.isFly && held < 120)
+        {
+            host.Run(1);
+            if (first.isFly) break;
+            held++;
+            float body = chief.ctr!.mRender!.bounds.max.Z;
+            Assert.True(first.center!.position.Z > body, $"the bar's grip at {first.center.position.Z:0.00} is inside the body, whose front is at {body:0.00}");
+        }
+        Assert.True(held > 3, "the bar should be held for some frames");
+    }
+
     [Fact]
     public void LiftingTheLastBarbellWinsAtOnce()
     {
