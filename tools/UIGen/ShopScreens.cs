@@ -131,14 +131,15 @@ internal static class ShopScreens
             ("btnMusic", Ref("Card/Music/Switch")), ("btnSound", Ref("Card/Sound/Switch")), ("btnVibrate", Ref("Card/Vibrate/Switch")),
             ("tfMusic", Ref("Card/Music/Switch/Label")), ("tfSound", Ref("Card/Sound/Switch/Label")), ("tfVibrate", Ref("Card/Vibrate/Switch/Label")),
             ("imgMusic", Ref("Card/Music/Switch")), ("imgSound", Ref("Card/Sound/Switch")), ("imgVibrate", Ref("Card/Vibrate/Switch")),
-            ("Close_btn", Ref("Card/Close_btn")));
+            ("btnRate", Ref("Card/btnRate")), ("Close_btn", Ref("Card/Close_btn")));
         r.Add(Backdrop());
         var card = Card("Card", 0, 900, 1040);
         card.Add(Ribbon("Header", "SETTINGS", "#3E9BFF"));
         card.Add(Row("Music", "icon_music", "Music", 220));
         card.Add(Row("Sound", "icon_sound", "Sound", 20));
         card.Add(Row("Vibrate", "icon_vibrate", "Vibration", -180));
-        card.Add(new Ui("Hint").Centre(0, -360, 760, 60).Txt("Tap a switch to turn it on or off", 38, "#6A76A0", outlineWidth: 0, bold: false));
+        card.Add(new Ui("Hint").Centre(0, -300, 760, 60).Txt("Tap a switch to turn it on or off", 38, "#6A76A0", outlineWidth: 0, bold: false));
+        card.Add(BigButton("btnRate", "button_orange", "RATE US", "#924507", 0, -430, 460, 130, "star_full", 52));
         card.Add(CloseButton());
         r.Add(card);
         return r;

@@ -412,6 +412,8 @@ public class SDKManager : Behaviour
 
     public void ShowReview()
     {
+        // The prompt on the UI root registers itself; a front made after the UI finds it here.
+        if ((review == null || !review) && ReviewUI.Inst != null && ReviewUI.Inst) review = ReviewUI.Inst;
         if ((VersionStyle.Instance?.Channel ?? eChannel.Google) != eChannel.Google || review == null || !review) return;
         if (review is IReviewPrompt prompt) prompt.Show();
         else review.sceneObject.SetActive(true);

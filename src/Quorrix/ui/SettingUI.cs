@@ -16,6 +16,9 @@ public class SettingUI : IUIObject
     public Text? tfSound;
     public Text? tfVibrate;
 
+    /// <summary>Opens the review prompt through the services front (optional).</summary>
+    public Button? btnRate;
+
     /// <summary>Shown on the switch of a setting that is on (optional).</summary>
     public Image? imgMusic, imgSound, imgVibrate;
 
@@ -48,6 +51,7 @@ public class SettingUI : IUIObject
         if (btn == btnMusic) db.isMusic = !db.isMusic;
         else if (btn == btnSound) db.isSound = !db.isSound;
         else if (btn == btnVibrate) db.Vibrate = !db.Vibrate;
+        else if (btn == btnRate) SDKManager.Instance.ShowReview();
         initUI();
     }
 }

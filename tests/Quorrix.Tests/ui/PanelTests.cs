@@ -69,6 +69,16 @@ public class PanelTests : IDisposable
         pause.Close();
     }
 
+    [Fact]
+    public void TheSettingsRateButtonOpensTheReviewPrompt()
+    {
+        var s = OpenSettings();
+        var review = h.ui.GetComponentInChildren<ReviewUI>(true)!;
+        s.btnRate!.onClick.Invoke();
+        Assert.True(review.sceneObject.activeSelf);
+        Assert.Equal(5, review.starNums);
+    }
+
     private ReviewUI Review()
     {
         var r = h.ui.GetComponentInChildren<ReviewUI>(true)!;
