@@ -80,7 +80,7 @@ public sealed class DrawerRegistry
         if (resolved.TryGetValue(rendererType, out var d)) return d;
         for (var t = rendererType; t != null && t != typeof(object); t = t.BaseType)
             if (byType.TryGetValue(t, out d)) break;
-        if (d == null) Log.Warning($"No drawer for renderer type {rendererType.Name}; such renderers are not drawn");
+        if (d == null) Log.Warning($"No drawer for renderer type {rendererType.Name}; such renderers are skipped");
         resolved[rendererType] = d;
         return d;
     }

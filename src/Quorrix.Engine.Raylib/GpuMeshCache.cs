@@ -79,7 +79,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             if ((uint)t[i] >= (uint)v.Length)
             {
-                Log.Error($"Mesh '{mesh.name}': triangle index {t[i]} at {i} is outside its {v.Length} vertices; not drawn");
+                Log.Error($"Mesh '{mesh.name}': triangle index {t[i]} at {i} is outside its {v.Length} vertices; the mesh is skipped");
                 return false;
             }
         }

@@ -313,7 +313,7 @@ public sealed unsafe class RenderContext
     {
         if (warnedLights) return;
         warnedLights = true;
-        Log.Warning("More lights than the scene shader takes (2 directional, 4 point): the extra ones are not drawn");
+        Log.Warning("More lights than the scene shader takes (2 directional, 4 point): the extra ones are left out");
     }
 
     internal static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);

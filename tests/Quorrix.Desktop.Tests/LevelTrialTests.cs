@@ -20,12 +20,12 @@ public class LevelTrialTests
     [Fact]
     public void EveryLevelOfBothVariantsEndsUnderTheBotAndACarelessPlayerAndTheBotWinsNearlyAll()
     {
-        var specs = new List<TrialSpec>();
+        var specs = new List<TrialCase>();
         for (int level = 0; level <= 100; level++)
             foreach (var variant in new[] { "a", "b" })
                 foreach (var player in new[] { TrialPlayer.Bot, TrialPlayer.Careless })
                     // The finale turns with the level, so each finale meets every part of the curve.
-                    specs.Add(new TrialSpec(level, variant, finales[(level + (variant == "b" ? 1 : 0)) % 3], player, level + 1, Budget));
+                    specs.Add(new TrialCase(level, variant, finales[(level + (variant == "b" ? 1 : 0)) % 3], player, level + 1, Budget));
         var results = TrialPool.Run(specs, workers);
 
         Assert.Equal(specs.Count, results.Count);
@@ -35,42 +35,42 @@ public class LevelTrialTests
         var errors = results.Where(r => r.errors > 0).ToList();
         Assert.True(errors.Count == 0, "runs that logged errors:\n" + string.Join("\n", errors));
 
-        var bot = results.Where(r => r.spec.player == TrialPlayer.Bot).ToList();
+        var bot = results.Where(r => r.trial.player == TrialPlayer.Bot).ToList();
         double rate = bot.Count(r => r.outcome == TrialOutcome.Win) / (double)bot.Count;
         Assert.True(rate >= 0.95, $"the bot won {rate:P1}; lost:\n" + string.Join("\n", bot.Where(r => r.outcome != TrialOutcome.Win)));
         // The careless player does worse than the bot: the choices matter.
-        var careless = results.Where(r => r.spec.player == TrialPlayer.Careless).ToList();
+        var careless = results.Where(r => r.trial.player == TrialPlayer.Careless).ToList();
         Assert.True(careless.Count(r => r.outcome == TrialOutcome.Win) < bot.Count(r => r.outcome == TrialOutcome.Win));
     }
 
     [Fact]
     public void SteeringStraightIntoTheBadChoicesLosesTheEarlyLevels()
     {
-        var specs = new List<TrialSpec>();
+        var specs = new List<TrialCase>();
         for (int level = 1; level <= 6; level++)
             foreach (var variant in new[] { "a", "b" })
             {
-                specs.Add(new TrialSpec(level, variant, "eat", TrialPlayer.Reckless, 1, Budget));
-                specs.Add(new TrialSpec(level, variant, "eat", TrialPlayer.Bot, 1, Budget));
+                specs.Add(new TrialCase(level, variant, "eat", TrialPlayer.Reckless, 1, Budget));
+                specs.Add(new TrialCase(level, variant, "eat", TrialPlayer.Bot, 1, Budget));
             }
         var results = TrialPool.Run(specs, workers);
-        var reckless = results.Where(r => r.spec.player == TrialPlayer.Reckless).ToList();
+        var reckless = results.Where(r => r.trial.player == TrialPlayer.Reckless).ToList();
         Assert.Equal(12, reckless.Count);
         Assert.True(reckless.All(r => r.outcome == TrialOutcome.Loss), "reckless runs that did not lose:\n" + string.Join("\n", reckless.Where(r => r.outcome != TrialOutcome.Loss)));
-        Assert.True(results.Where(r => r.spec.player == TrialPlayer.Bot).All(r => r.outcome == TrialOutcome.Win));
+        Assert.True(results.Where(r => r.trial.player == TrialPlayer.Bot).All(r => r.outcome == TrialOutcome.Win));
     }
 
     [Fact]
     public void ATrialWordRoundTripsAndBadWordsAreNamed()
     {
-        var spec = new TrialSpec(12, "b", "tree", TrialPlayer.Careless, -3, 600);
-        Assert.Equal("12:b:tree:careless:-3:600", spec.ToString());
-        Assert.Equal(spec, TrialSpec.Parse(spec.ToString()));
-        var r = new TrialResult(spec, TrialOutcome.Stall, 77, 40, "12m", 0, 2, "a, note");
+        var trial = new TrialCase(12, "b", "tree", TrialPlayer.Careless, -3, 600);
+        Assert.Equal("12:b:tree:careless:-3:600", trial.ToString());
+        Assert.Equal(trial, TrialCase.Parse(trial.ToString()));
+        var r = new TrialResult(trial, TrialOutcome.Stall, 77, 40, "12m", 0, 2, "a, note");
         Assert.Equal(r, TrialResult.FromJson(r.ToJson()));
         Assert.Null(TrialResult.FromJson("[Info] not a result"));
-        Assert.Contains("variant 'c'", Assert.Throws<FormatException>(() => TrialSpec.Parse("1:c:boss:bot:1:10")).Message);
-        Assert.Contains("six parts", Assert.Throws<FormatException>(() => TrialSpec.Parse("1:a:boss")).Message);
-        Assert.Contains("player 'nobody'", Assert.Throws<FormatException>(() => TrialSpec.Parse("1:a:boss:nobody:1:10")).Message);
+        Assert.Contains("variant 'c'", Assert.Throws<FormatException>(() => TrialCase.Parse("1:c:boss:bot:1:10")).Message);
+        Assert.Contains("six parts", Assert.Throws<FormatException>(() => TrialCase.Parse("1:a:boss")).Message);
+        Assert.Contains("player 'nobody'", Assert.Throws<FormatException>(() => TrialCase.Parse("1:a:boss:nobody:1:10")).Message);
     }
 }

@@ -10,13 +10,13 @@ public sealed record LevelRow(int level, string variant, TrialPlayer player, int
 
     /// <summary>Groups results by level, variant and player, in level order.</summary>
     public static List<LevelRow> From(IEnumerable<TrialResult> results) => results
-        .GroupBy(r => (r.spec.level, r.spec.variant, r.spec.player))
+        .GroupBy(r => (r.trial.level, r.trial.variant, r.trial.player))
         .OrderBy(g => g.Key.level).ThenBy(g => g.Key.variant).ThenBy(g => g.Key.player)
         .Select(g =>
         {
             var arrived = g.Where(r => r.arrivalHp >= 0).ToList();
             var won = g.Where(r => r.outcome == TrialOutcome.Win).ToList();
-            string finales = string.Join(" ", g.OrderBy(r => r.spec.finale).Select(r => r.spec.finale + ":" + Outcome(r)));
+            string finales = string.Join(" ", g.OrderBy(r => r.trial.finale).Select(r => r.trial.finale + ":" + Outcome(r)));
             return new LevelRow(g.Key.level, g.Key.variant, g.Key.player, g.Count(), won.Count,
                 g.Count(r => r.outcome == TrialOutcome.Stall), g.Count(r => r.outcome == TrialOutcome.Unfinished),
                 arrived.Count > 0 ? arrived.Average(r => r.arrivalHp) : 0, g.Average(r => r.seconds),

@@ -85,15 +85,15 @@ public static class Program
     }
 
     /// <summary>Every level and variant with each finale, for the bot and the careless player.</summary>
-    public static List<TrialSpec> AllTrials(int from, int to, int seeds, int frames)
+    public static List<TrialCase> AllTrials(int from, int to, int seeds, int frames)
     {
-        var specs = new List<TrialSpec>();
+        var specs = new List<TrialCase>();
         for (int level = from; level <= to; level++)
             foreach (var variant in new[] { "a", "b" })
                 foreach (var finale in new[] { "boss", "eat", "tree" })
                     foreach (var player in new[] { TrialPlayer.Bot, TrialPlayer.Careless })
                         for (int s = 1; s <= seeds; s++)
-                            specs.Add(new TrialSpec(level, variant, finale, player, s, frames));
+                            specs.Add(new TrialCase(level, variant, finale, player, s, frames));
         return specs;
     }
 }

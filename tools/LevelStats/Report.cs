@@ -10,7 +10,7 @@ public static class Report
     public static string Summary(IReadOnlyList<TrialResult> results)
     {
         var sb = new StringBuilder();
-        foreach (var g in results.GroupBy(r => r.spec.player).OrderBy(g => g.Key))
+        foreach (var g in results.GroupBy(r => r.trial.player).OrderBy(g => g.Key))
         {
             int n = g.Count();
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
@@ -44,8 +44,8 @@ public static class Report
     {
         var sb = new StringBuilder("level,variant,finale,player,seed,outcome,frames,arrival_power,finale_score,stars,errors,note\n");
         foreach (var r in results)
-            sb.AppendLine(string.Join(',', r.spec.level.ToString(CultureInfo.InvariantCulture), r.spec.variant, r.spec.finale,
-                r.spec.player.ToString().ToLowerInvariant(), r.spec.seed.ToString(CultureInfo.InvariantCulture), r.outcome,
+            sb.AppendLine(string.Join(',', r.trial.level.ToString(CultureInfo.InvariantCulture), r.trial.variant, r.trial.finale,
+                r.trial.player.ToString().ToLowerInvariant(), r.trial.seed.ToString(CultureInfo.InvariantCulture), r.outcome,
                 r.frames.ToString(CultureInfo.InvariantCulture), r.arrivalHp.ToString(CultureInfo.InvariantCulture),
                 Quote(r.finaleScore), r.stars.ToString(CultureInfo.InvariantCulture), r.errors.ToString(CultureInfo.InvariantCulture), Quote(r.note)));
         return sb.ToString();
@@ -63,8 +63,8 @@ public static class Report
             try
             {
                 if (c.Count != 12) throw new FormatException($"{c.Count} cells instead of 12");
-                var spec = TrialSpec.Parse($"{c[0]}:{c[1]}:{c[2]}:{c[3]}:{c[4]}:{Math.Max(1, int.Parse(c[6], CultureInfo.InvariantCulture))}");
-                list.Add(new TrialResult(spec, Enum.Parse<TrialOutcome>(c[5]), int.Parse(c[6], CultureInfo.InvariantCulture),
+                var trial = TrialCase.Parse($"{c[0]}:{c[1]}:{c[2]}:{c[3]}:{c[4]}:{Math.Max(1, int.Parse(c[6], CultureInfo.InvariantCulture))}");
+                list.Add(new TrialResult(trial, Enum.Parse<TrialOutcome>(c[5]), int.Parse(c[6], CultureInfo.InvariantCulture),
                     int.Parse(c[7], CultureInfo.InvariantCulture), c[8], int.Parse(c[9], CultureInfo.InvariantCulture), int.Parse(c[10], CultureInfo.InvariantCulture), c[11]));
             }
             catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)

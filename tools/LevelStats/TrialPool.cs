@@ -13,11 +13,11 @@ public static class TrialPool
     /// <summary>This tool's own assembly, started as "dotnet LevelStats.dll --worker".</summary>
     public static string workerAssembly => typeof(TrialPool).Assembly.Location;
 
-    public static List<TrialResult> Run(IReadOnlyList<TrialSpec> specs, int workers, Action<TrialResult>? progress = null)
+    public static List<TrialResult> Run(IReadOnlyList<TrialCase> specs, int workers, Action<TrialResult>? progress = null)
     {
         workers = Math.Clamp(workers, 1, Math.Max(1, specs.Count));
-        var shares = new List<TrialSpec>[workers];
-        for (int i = 0; i < workers; i++) shares[i] = new List<TrialSpec>();
+        var shares = new List<TrialCase>[workers];
+        for (int i = 0; i < workers; i++) shares[i] = new List<TrialCase>();
         for (int i = 0; i < specs.Count; i++) shares[i % workers].Add(specs[i]);
         var results = new List<TrialResult>();
         var gate = new object();
@@ -33,11 +33,11 @@ public static class TrialPool
             }
         });
         var order = specs.Select((s, i) => (s, i)).ToDictionary(p => p.s.ToString(), p => p.i);
-        results.Sort((a, b) => order[a.spec.ToString()].CompareTo(order[b.spec.ToString()]));
+        results.Sort((a, b) => order[a.trial.ToString()].CompareTo(order[b.trial.ToString()]));
         return results;
     }
 
-    private static List<TrialResult> RunWorker(List<TrialSpec> share)
+    private static List<TrialResult> RunWorker(List<TrialCase> share)
     {
         var got = new List<TrialResult>();
         if (share.Count == 0) return got;
@@ -62,7 +62,7 @@ public static class TrialPool
         }
         p.WaitForExit();
         string err = stderr.Result.Trim();
-        var done = got.Select(r => r.spec.ToString()).ToHashSet();
+        var done = got.Select(r => r.trial.ToString()).ToHashSet();
         foreach (var s in share)
         {
             if (done.Contains(s.ToString())) continue;

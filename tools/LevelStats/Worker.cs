@@ -7,12 +7,12 @@ public static class Worker
 {
     public static int Run(string[] specs)
     {
-        var list = new List<TrialSpec>();
+        var list = new List<TrialCase>();
         try
         {
             IEnumerable<string> words = specs.Length > 0 ? specs : ReadLines();
             foreach (var w in words)
-                if (!string.IsNullOrWhiteSpace(w)) list.Add(TrialSpec.Parse(w.Trim()));
+                if (!string.IsNullOrWhiteSpace(w)) list.Add(TrialCase.Parse(w.Trim()));
         }
         catch (FormatException e)
         {
@@ -21,9 +21,9 @@ public static class Worker
         }
         Log.RemoveSinks<ConsoleSink>();
         using var runner = new TrialRunner();
-        foreach (var spec in list)
+        foreach (var trial in list)
         {
-            var r = runner.Run(spec);
+            var r = runner.Run(trial);
             Console.Out.WriteLine(r.ToJson());
             Console.Out.Flush();
         }

@@ -11,7 +11,7 @@ public enum TrialOutcome { Win, Loss, Stall, Unfinished }
 /// when it never arrived), what the finale showed at the end (eaten pieces, metres, barbells), the stars and how many
 /// error lines the level logged.
 /// </summary>
-public sealed record TrialResult(TrialSpec spec, TrialOutcome outcome, int frames, int arrivalHp, string finaleScore, int stars, int errors, string note)
+public sealed record TrialResult(TrialCase trial, TrialOutcome outcome, int frames, int arrivalHp, string finaleScore, int stars, int errors, string note)
 {
     public float seconds => frames / 60f;
 
@@ -20,7 +20,7 @@ public sealed record TrialResult(TrialSpec spec, TrialOutcome outcome, int frame
     /// <summary>One line of JSON (a worker's output line).</summary>
     public string ToJson() => JsonSerializer.Serialize(new Line
     {
-        spec = spec.ToString(), outcome = outcome.ToString(), frames = frames, arrivalHp = arrivalHp,
+        trial = trial.ToString(), outcome = outcome.ToString(), frames = frames, arrivalHp = arrivalHp,
         finaleScore = finaleScore, stars = stars, errors = errors, note = note,
     }, json);
 
@@ -31,18 +31,18 @@ public sealed record TrialResult(TrialSpec spec, TrialOutcome outcome, int frame
         try
         {
             var l = JsonSerializer.Deserialize<Line>(line, json);
-            if (l?.spec == null || !Enum.TryParse<TrialOutcome>(l.outcome, out var o)) return null;
-            return new TrialResult(TrialSpec.Parse(l.spec), o, l.frames, l.arrivalHp, l.finaleScore ?? "", l.stars, l.errors, l.note ?? "");
+            if (l?.trial == null || !Enum.TryParse<TrialOutcome>(l.outcome, out var o)) return null;
+            return new TrialResult(TrialCase.Parse(l.trial), o, l.frames, l.arrivalHp, l.finaleScore ?? "", l.stars, l.errors, l.note ?? "");
         }
         catch (Exception e) when (e is JsonException or FormatException) { return null; }
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{spec} {outcome} after {frames} steps, arrival power {arrivalHp}, finale '{finaleScore}', {stars} stars, {errors} errors{(note.Length > 0 ? ", " + note : "")}");
+        $"{trial} {outcome} after {frames} steps, arrival power {arrivalHp}, finale '{finaleScore}', {stars} stars, {errors} errors{(note.Length > 0 ? ", " + note : "")}");
 
     private sealed class Line
     {
-        public string? spec;
+        public string? trial;
         public string? outcome;
         public int frames;
         public int arrivalHp;

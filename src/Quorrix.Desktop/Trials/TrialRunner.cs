@@ -39,24 +39,24 @@ public sealed class TrialRunner : IDisposable
     public string dataFolder => dataDir;
 
     /// <summary>Plays one trial to its end (or its frame budget).</summary>
-    public TrialResult Run(TrialSpec spec)
+    public TrialResult Run(TrialCase trial)
     {
         var game = GameStart.Inst!;
         var sdk = SDKStyle.Instance!;
-        Preferences.SetString(sdk.level.key, spec.variant);
-        Preferences.SetString(sdk.result.key, spec.finale);
-        LevelStyle.Inst.nextIndex = spec.level;
+        Preferences.SetString(sdk.level.key, trial.variant);
+        Preferences.SetString(sdk.result.key, trial.finale);
+        LevelStyle.Inst.nextIndex = trial.level;
         if (backend.scripted.isPressed) backend.scripted.Release();
         host.Run(2); // the release is seen before the next run starts
-        Random.InitState(spec.seed);
+        Random.InitState(trial.seed);
         game.PrePlay();
         var mgr = game.mgr;
-        if (mgr?.chief == null) return new TrialResult(spec, TrialOutcome.Unfinished, 0, -1, "", 0, 1, "the level did not load");
+        if (mgr?.chief == null) return new TrialResult(trial, TrialOutcome.Unfinished, 0, -1, "", 0, 1, "the level did not load");
         errors.Reset();
-        bot.Begin(spec.player, spec.seed);
+        bot.Begin(trial.player, trial.seed);
         game.RunPlay();
         int arrival = -1, frames = 0;
-        while (frames < spec.maxFrames && game.state == eGameState.Fighting)
+        while (frames < trial.maxFrames && game.state == eGameState.Fighting)
         {
             host.RunFrame();
             frames++;
@@ -67,12 +67,12 @@ public sealed class TrialRunner : IDisposable
             : chief.state == eActorState.Win ? TrialOutcome.Win
             : mgr.stalled ? TrialOutcome.Stall
             : TrialOutcome.Loss;
-        int stars = outcome == TrialOutcome.Win ? Math.Max(0, LevelStyle.Inst.GetLvData(spec.level).star) : 0;
+        int stars = outcome == TrialOutcome.Win ? Math.Max(0, LevelStyle.Inst.GetLvData(trial.level).star) : 0;
         string note = outcome is TrialOutcome.Unfinished or TrialOutcome.Stall
             ? $"game {game.state}, chief {chief.state} at ({chief.pos.X:0.##}, {chief.pos.Y:0.##}, {chief.pos.Z:0.##}) hp {chief.hp}"
             : "";
         if (errors.first != null) note = (note.Length > 0 ? note + "; " : "") + "first error: " + Shorten(errors.first);
-        var result = new TrialResult(spec, outcome, frames, arrival, chief.showTitle, stars, errors.count, note);
+        var result = new TrialResult(trial, outcome, frames, arrival, chief.showTitle, stars, errors.count, note);
         // The trial needs no advert and no result screen: stop the result sequence so it cannot open the result
         // during the next trial.
         if (game.state == eGameState.GameOver) game.StopAllCoroutines();

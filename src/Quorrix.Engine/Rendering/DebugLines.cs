@@ -45,7 +45,7 @@ public static class Debug
         var list = RenderWorld.Of(Scene.active).debugLines;
         if (list.all.Count >= MaxLines)
         {
-            if (!warned) { warned = true; Log.Warning($"Debug.DrawLine: more than {MaxLines} debug lines at once; the extra ones are not drawn"); }
+            if (!warned) { warned = true; Log.Warning($"Debug.DrawLine: more than {MaxLines} debug lines at once; the extra ones are dropped"); }
             return;
         }
         // A line from a fixed step stays until the next step has had its chance to draw it again.

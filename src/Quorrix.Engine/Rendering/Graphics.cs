@@ -48,7 +48,7 @@ public static class Graphics
         if (count > matrices.Count) count = matrices.Count;
         if (count > MaxInstances)
         {
-            Log.Error($"{who}: {count} instances of '{mesh.name}' asked for; one draw takes at most {MaxInstances}, the rest are not drawn");
+            Log.Error($"{who}: {count} instances of '{mesh.name}' asked for; one draw takes at most {MaxInstances}, the rest are dropped");
             count = MaxInstances;
         }
         return true;

@@ -50,7 +50,7 @@ public class XLauncher : Behaviour
             else if (!reportedNoMaterial)
             {
                 reportedNoMaterial = true;
-                Log.Warning($"XLauncher '{name}': a path mesh without a path material; the aim path is not drawn");
+                Log.Warning($"XLauncher '{name}': a path mesh without a path material; the aim path stays hidden");
             }
         }
         else t = GetHitTime(out hit, null);

@@ -31,7 +31,7 @@ public class DrawingHelperTests : GameFixture
         Assert.Equal(launcher.matrixList.Count, draws[0].count);
         Assert.Equal(33, draws[0].count);
         Assert.Same(launcher.pathMesh, draws[0].mesh);
-        Assert.DoesNotContain(log.Messages, m => m.Contains("not drawn"));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("the aim path stays hidden"));
     }
 
     [Fact]

@@ -9,13 +9,13 @@ public enum TrialPlayer { Bot, Careless, Reckless }
 /// One headless play of one level: progress index, layout variant, finale, player, seed for the random source and
 /// the frame budget. Written as one word, "index:variant:finale:player:seed:frames", so it can be passed to a worker.
 /// </summary>
-public sealed record TrialSpec(int level, string variant, string finale, TrialPlayer player, int seed, int maxFrames)
+public sealed record TrialCase(int level, string variant, string finale, TrialPlayer player, int seed, int maxFrames)
 {
     public override string ToString() => string.Join(':', level.ToString(CultureInfo.InvariantCulture), variant, finale,
         player.ToString().ToLowerInvariant(), seed.ToString(CultureInfo.InvariantCulture), maxFrames.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Reads the word form; throws <see cref="FormatException"/> naming what is wrong.</summary>
-    public static TrialSpec Parse(string text)
+    public static TrialCase Parse(string text)
     {
         var p = text.Split(':');
         if (p.Length != 6) throw new FormatException($"Trial '{text}' needs six parts index:variant:finale:player:seed:frames");
@@ -25,6 +25,6 @@ public sealed record TrialSpec(int level, string variant, string finale, TrialPl
         if (!Enum.TryParse<TrialPlayer>(p[3], true, out var player)) throw new FormatException($"Trial '{text}': player '{p[3]}' is not bot, careless or reckless");
         if (!int.TryParse(p[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) throw new FormatException($"Trial '{text}': seed '{p[4]}' is not a number");
         if (!int.TryParse(p[5], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1) throw new FormatException($"Trial '{text}': frames '{p[5]}' is not a positive number");
-        return new TrialSpec(level, p[1], p[2], player, seed, frames);
+        return new TrialCase(level, p[1], p[2], player, seed, frames);
     }
 }
