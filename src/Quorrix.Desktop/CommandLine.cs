@@ -50,7 +50,7 @@ public sealed class CommandLine
         new("--demo", "NAME", "show a demo scene instead of the game: " + Demos.DemoCatalog.names, (o, v) => o.demo = v),
         new("--showcase", null, "show every hero's body forms side by side (the same as --demo showcase)", (o, _) => o.demo = "showcase"),
         new("--check-assets", null, "load every asset strictly, report each error and exit (1 on any error, 0 when clean)", (o, _) => o.checkAssets = true),
-        new("--gm", null, "run as a debug build: the hall's debug panel (next level index; the Pause key stops time), +1000 coins from the coin counter, debug keys (Up/Down power ±5, 1-4/0 element, B element level), no ad mediation", (o, _) => o.gm = true),
+        new("--gm", null, "run as a debug build: the hall's debug panel (next level index; the Pause key stops time), +1000 coins from the coin counter, debug keys (Up/Down power ±5, 1-4/0 element, B element level, F9 records instanced command buffers again), no ad mediation", (o, _) => o.gm = true),
         new("--finale-shots", "PREFIX[:POWER[:SCENE]]", "save PREFIX_<moment>.png at a run's moments (a second after the start, the first hit 0_hit, half way) and the finale's (charge, knock-back or eat/climb, result); POWER (at least 1) sets the chief's power when the run starts, SCENE (0 or more) shows that scene look", (o, v) => o.finaleShots = FinaleShotsValue(v)),
         new("--msaa", "MODE", "edge smoothing: auto (4x MSAA unless drawn by a software rasteriser), on or off", (o, v) => o.msaa = Msaa(v)),
         new("--show-advert", "KIND", "once the hall is ready, ask for an advert (interstitial or rewarded) and log its outcome", (o, v) => o.showAdvert = AdvertKind("--show-advert", v)),

@@ -11,13 +11,13 @@ namespace Quorrix.Tools.LevelGen;
 /// </summary>
 internal static class SeaWriter
 {
-    /// <summary>A sea: its height, the stones' material and the surface's.</summary>
-    private sealed record Sea(float y, string stone, string surface);
+    /// <summary>A sea: its height, the stones' material, the surface's, and how fast the surface's ripples drift (texture tiles per second).</summary>
+    private sealed record Sea(float y, string stone, string surface, float driftU, float driftV);
 
     private static readonly Dictionary<string, Sea> seas = new()
     {
-        ["Meadow"] = new(-8f, "sea_stone", "sea_water"),
-        ["Volcano"] = new(-8f, "lava_stone", "lava_sea"),
+        ["Meadow"] = new(-8f, "sea_stone", "sea_water", 0.04f, 0.12f),
+        ["Volcano"] = new(-8f, "lava_stone", "lava_sea", 0.02f, -0.05f),
     };
 
     // Tile field: columns across, rows along the run, spacing scale and the stones' size within their cell.
@@ -40,6 +40,9 @@ internal static class SeaWriter
         root.Children().Add(field);
         // The built-in plane is 10 x 10: scale it over the field, 0.8 above the stones (the water over them fades to about a third).
         var surface = Part("Surface", "Plane", sea.surface, new[] { width / 2f, 0.8f, length / 2f }, new[] { width / 10f, 1f, length / 10f });
+        // The surface materials tile their ripple texture about every 4.5 units (one follow step), so the
+        // sea's steps do not shift the pattern; the ripples drift on their own.
+        surface.Components().Add(Comp("w_UVainm", ("U_offset", sea.driftU), ("V_offset", sea.driftV)));
         root.Children().Add(surface);
         look.Children().Add(root);
     }

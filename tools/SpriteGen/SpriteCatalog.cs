@@ -9,5 +9,6 @@ public static class SpriteCatalog
             .Concat(WheelSprites.All())
             .Concat(IconSprites.All())
             .Concat(EffectSprites.All())
-            .Concat(SkiaSprites.All());
+            .Concat(SkiaSprites.All())
+            .Concat(TextureSprites.All());
 }

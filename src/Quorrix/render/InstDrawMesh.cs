@@ -6,7 +6,8 @@ namespace Quorrix;
 /// Draws <see cref="mesh"/> once per matrix of <see cref="m_atrix4x4s"/> in one instanced draw: every frame, or
 /// recorded once into a command buffer after the opaque geometry of the main camera when
 /// <see cref="useCommandBuffer"/> is set (<see cref="RebuildCommandBuffer"/> records it again after the
-/// matrices change).
+/// matrices change). In debug builds (<see cref="VersionStyle.IsGM"/>) <see cref="rebuildKey"/> records a
+/// command buffer again, to show moved matrices while looking at a level.
 /// </summary>
 public class InstDrawMesh : Behaviour
 {
@@ -17,6 +18,8 @@ public class InstDrawMesh : Behaviour
     [NonSerialized] public Camera? m_Camera;
     public List<Matrix4x4> m_atrix4x4s = new();
     [NonSerialized] public CommandBuffer? m_buff;
+    /// <summary>Debug builds: the key that records the command buffer again after the matrices changed.</summary>
+    public KeyCode rebuildKey = KeyCode.F9;
 
     protected override void Start()
     {
@@ -44,7 +47,16 @@ public class InstDrawMesh : Behaviour
 
     protected override void Update()
     {
-        if (useCommandBuffer || mesh == null || material == null) return;
+        if (useCommandBuffer)
+        {
+            if (Input.GetKeyDown(rebuildKey) && VersionStyle.Instance?.IsGM == true)
+            {
+                RebuildCommandBuffer();
+                Log.Info($"InstDrawMesh '{sceneObject.name}': command buffer recorded again ({m_atrix4x4s.Count} matrices)");
+            }
+            return;
+        }
+        if (mesh == null || material == null) return;
         Graphics.DrawMeshInstanced(mesh, 0, material, m_atrix4x4s, sceneObject.layer);
     }
 

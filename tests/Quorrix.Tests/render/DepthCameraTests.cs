@@ -127,4 +127,33 @@ public class DepthCameraTests : GameFixture
         Assert.Same(cb, cam.GetCommandBuffers(CameraEvent.AfterForwardOpaque).Single());
         Assert.Equal(3, cb.recorded.Single().draw!.count);
     }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 2)]
+    public void In_debug_builds_the_rebuild_key_records_moved_matrices_again(bool debug, int recorded)
+    {
+        VersionStyle.Instance!.IsGM = debug;
+        var cam = NewCamera();
+        cam.tag = Camera.MainCameraTag;
+        var inst = new SceneObject("Inst").AddComponent<InstDrawMesh>();
+        inst.mesh = Mesh.Primitive(PrimitiveType.Cube);
+        inst.material = new Material();
+        inst.useCommandBuffer = true;
+        inst.m_atrix4x4s.Add(System.Numerics.Matrix4x4.Identity);
+        inst.m_atrix4x4s.Add(System.Numerics.Matrix4x4.CreateTranslation(1, 0, 0));
+        host.Run(1);
+        var cb = cam.GetCommandBuffers(CameraEvent.AfterForwardOpaque).Single();
+        Assert.Equal(2, cb.recorded.Single().draw!.count);
+
+        inst.m_atrix4x4s.Add(System.Numerics.Matrix4x4.CreateTranslation(2, 0, 0));
+        var input = host.headless!.scripted;
+        input.KeyDown(inst.rebuildKey);
+        host.RunFrame();
+        input.KeyUp(inst.rebuildKey);
+        host.RunFrame();
+        Assert.Same(cb, cam.GetCommandBuffers(CameraEvent.AfterForwardOpaque).Single());
+        Assert.Equal(recorded, cb.recorded.Single().draw!.count);
+        Assert.Equal(debug, Logged("InstDrawMesh 'Inst': command buffer recorded again (3 matrices)"));
+    }
 }
