@@ -36,4 +36,31 @@ public class SeaDecorTests : GameFixture
         // The stones were laid again where the sea went.
         Assert.Equal(firstTile.Z + moved, field.matrices[0][0].Translation.Z, 3);
     }
+
+    [Theory]
+    [InlineData(0)] // meadow water
+    [InlineData(3)] // volcano lava
+    public void TheSeaSurfaceTilesItsRippleTextureOncePerFollowStepAndDriftsIt(int look)
+    {
+        var game = Resources.Instantiate("Root3D")!.GetComponent<GameStart>()!;
+        var setting = game.mapSettings[look];
+        setting.Init(true);
+        new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var surface = setting.sceneObject.transform.Find("Sea/Surface")!;
+        var renderer = surface.GetComponent<MeshRenderer>()!;
+        var texture = renderer.sharedMaterial!.texture;
+        Assert.NotNull(texture);
+        Assert.Equal((128, 128), (texture!.width, texture.height));
+        // The built-in plane is 10 units long: one texture tile per 4.5-unit follow step hides the steps.
+        float length = surface.localScale.Z * 10f;
+        Assert.Equal(4.5f, length / renderer.sharedMaterial.textureScale.Y, 2);
+
+        var drift = surface.GetComponent<w_UVainm>()!;
+        Assert.NotEqual(0f, drift.V_offset);
+        host.Run(30);
+        var offset = renderer.material.textureOffset;
+        Assert.Equal(MathF.Sign(drift.V_offset), MathF.Sign(offset.Y));
+        Assert.Equal(drift.V_offset / drift.U_offset, offset.Y / offset.X, 3);
+        Assert.Same(texture, renderer.material.texture);
+    }
 }
