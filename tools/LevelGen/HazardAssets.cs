@@ -393,6 +393,8 @@ internal static class HazardAssets
 
     private static void Hammer()
     {
+        // The head hangs low enough to strike the chief's body at the bottom of its swing and high enough that its
+        // lowest point stays above the knees, so it never swings through the legs.
         Save("Prefabs/hazards/hammer", $$"""
           { "name": "Hammer",
             "components": [
@@ -403,8 +405,8 @@ internal static class HazardAssets
               {{Part("PostR", "{ \"roundedBox\": [0.4, 5.6, 0.4], \"radius\": 0.12 }", "wood_dark", "[3.5, 2.8, 0]", "[1, 1, 1]")}},
               {{Part("Beam", "{ \"roundedBox\": [7.4, 0.4, 0.5], \"radius\": 0.12 }", "wood_dark", "[0, 5.6, 0]", "[1, 1, 1]")}},
               { "name": "Pivot", "position": [0, 5.4, 0], "components": [ { "type": "Rigidbody", "isKinematic": true, "useGravity": false } ], "children": [
-                {{Part("Arm", "\"Cylinder\"", "wood", "[0, -1.9, 0]", "[0.22, 1.9, 0.22]")}},
-                { "name": "Head", "position": [0, -4.1, 0],
+                {{Part("Arm", "\"Cylinder\"", "wood", "[0, -1.55, 0]", "[0.22, 1.55, 0.22]")}},
+                { "name": "Head", "position": [0, -3.35, 0],
                   "components": [ { "type": "BoxCollider", "size": [1.9, 1.1, 1.1] }, { "type": "TriggerBox" } ],
                   "children": [
                     {{Part("Block", "{ \"roundedBox\": [1.9, 1.1, 1.1], \"radius\": 0.18 }", "metal_dark", "[0, 0, 0]", "[1, 1, 1]")}},

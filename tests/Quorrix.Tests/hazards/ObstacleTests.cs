@@ -38,6 +38,27 @@ public class ObstacleTests : HazardFixture
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(49)]
+    [InlineData(100)]
+    public void TheHammerHeadPassesAboveTheChiefsLegs(int hp)
+    {
+        var runner = MakeChief(hp);
+        runner.pos = new Vector3(0, 0, 40);
+        runner.transform.localScale = new Vector3(runner.toScale); // grown to its size, as after a few frames
+        var go = Make("Prefabs/hazards/hammer", new Vector3(0, 0, 40));
+        var hammer = go.GetComponent<HammerObj>()!;
+        hammer.start = hammer.time / 4f; // the bottom of the swing: the head hangs straight down
+        hammer.OnCreat();
+        var head = go.transform.FindDeep("Head")!.GetComponent<BoxCollider>()!;
+        var knee = runner.transform.FindDeep("KneeL")!.position.Y;
+        var hip = runner.transform.FindDeep("LegL")!.position.Y;
+        Assert.InRange(knee, 0.1f, hip); // the legs are where the test thinks they are
+        Assert.True(head.bounds.min.Y > hip, $"head bottom {head.bounds.min.Y} vs hip {hip} at scale {runner.toScale}");
+    }
+
+    [Theory]
     [InlineData(0f, -45f)]
     [InlineData(0.5f, 0f)]
     [InlineData(1f, 45f)]
