@@ -32,6 +32,27 @@ public class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ALaterLevelOfASessionReplaysInAFreshProcessToTheSameEnd()
+    {
+        // One session plays level 2 and goes on to level 3; the record kept is that later run's. Seed 1 gives variant
+        // a of level 3, whose run depends on the fixed-step phase the earlier level left behind.
+        string file = Path.Combine(dir, "later.json");
+        var rec = DesktopProcess.Run(null, new[] { "--headless", "--autoplay", "--seed", "1", "--level", "2", "--frames", "5000", "--data-dir", Path.Combine(dir, "d"), "--record", file }, TimeSpan.FromMinutes(3));
+        Assert.Equal(0, rec.exitCode);
+        int written = rec.stdout.Split('\n').Count(l => l.Contains($"Run record written to '{file}'"));
+        Assert.True(written >= 2, rec.stdout);
+        var record = RunRecord.Load(file);
+        Assert.NotNull(record);
+        Assert.Equal(3, record!.level);
+        Assert.Contains(record.outcome, new[] { "win", "loss" });
+        Assert.True(record.steps > 60);
+
+        var play = DesktopProcess.Run(null, new[] { "--replay", file, "--frames", "8000", "--data-dir", Path.Combine(dir, "e") }, TimeSpan.FromMinutes(3));
+        Assert.True(play.exitCode == 0, play.stdout + play.stderr);
+        Assert.Contains($"Replay: level {record.level}{record.variant} ({record.finale}) ended as {record.outcome} after {record.steps} steps; the record says {record.outcome} after {record.steps} (the same)", play.stdout);
+    }
+
+    [Fact]
     public void ADamagedRecordIsRefusedWithItsName()
     {
         string file = Path.Combine(dir, "bad.json");

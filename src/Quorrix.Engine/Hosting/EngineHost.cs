@@ -92,6 +92,11 @@ public sealed class EngineHost : IDisposable
     {
         float step = Time.fixedDeltaTime;
         if (step <= 0f) return;
+        if (Time.fixedStepsRestart)
+        {
+            Time.fixedStepsRestart = false;
+            fixedAccumulator = 0f;
+        }
         fixedAccumulator = MathF.Min(fixedAccumulator + Time.deltaTime, Time.maximumDeltaTime);
         float frameDelta = Time.deltaTime;
         float frameTimeNow = Time.time;

@@ -16,7 +16,7 @@ namespace Quorrix.Engine;
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
-    private readonly World world;
+    private World world;
     private readonly Dictionary<ulong, Collider> colliderOfShape = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> pending = new();
@@ -40,10 +40,38 @@ public sealed class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         // Repeatable results: the same inputs give the same simulation (seeded runs, bots, tests).
-        world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
-        world.BroadPhaseFilter = new PairFilter(this);
+        world = CreateWorld();
         rayPre = proxy => proxy is RigidBodyShape s && colliderOfShape.TryGetValue(s.ShapeId, out var c) && Accepts(c, queryMask, queryTriggers);
         rayPost = result => result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
+    }
+
+    private World CreateWorld() =>
+        // Repeatable results: the same inputs give the same simulation (seeded runs, bots, tests).
+        new() { AllowDeactivation = true, SolveMode = SolveMode.Deterministic, BroadPhaseFilter = new PairFilter(this) };
+
+    /// <summary>
+    /// Starts over with an empty solver world and puts every registered collider and rigid body back into it, in
+    /// their registration order, with their current poses and velocities. What the old world had built up (body
+    /// order after removals, islands, sleep timers, cached contacts) is gone, so the simulation from here on depends
+    /// only on the scene as it stands: call it where a fresh start must replay the same (a level load).
+    /// </summary>
+    public void Restart()
+    {
+        if (disposed) return;
+        if (dispatching) throw new InvalidOperationException("The physics world cannot restart while it sends its events");
+        var keptBodies = rigidbodies.ToList();
+        var keptColliders = colliders.ToList();
+        foreach (var c in keptColliders) RemoveCollider(c);
+        for (int i = keptBodies.Count - 1; i >= 0; i--) RemoveRigidbody(keptBodies[i]);
+        triggerPairs.Clear();
+        contactPairs.Clear();
+        events.Clear();
+        colliderOfShape.Clear();
+        world.Dispose();
+        world = CreateWorld();
+        stepAccumulator = 0f;
+        foreach (var rb in keptBodies) AddRigidbody(rb);
+        foreach (var c in keptColliders) AddCollider(c);
     }
 
     /// <summary>Early among systems, so interpolated poses are in place before cameras look at them.</summary>

@@ -45,6 +45,13 @@ public static class Time
     public static bool inFixedTimeStep { get; internal set; }
 
     internal static float frameTime;
+    internal static bool fixedStepsRestart;
+
+    /// <summary>
+    /// Makes the next frame's fixed steps start from a whole step, as on a new host: which frames get a fixed step
+    /// then depends only on the frame lengths from here on, not on what earlier frames left over.
+    /// </summary>
+    public static void RestartFixedSteps() => fixedStepsRestart = true;
 
     /// <summary>Back to the start state (a new host).</summary>
     internal static void Reset()
@@ -55,6 +62,7 @@ public static class Time
         maximumDeltaTime = 0.3333333f;
         scale = 1f;
         inFixedTimeStep = false;
+        fixedStepsRestart = false;
     }
 
     internal static void BeginFrame(float realDelta)

@@ -63,6 +63,9 @@ public class GameStart : Behaviour
             DestroyImmediate(mgr.sceneObject);
             mgr = null;
         }
+        // The level's run depends on its seed and inputs only, not on what earlier levels left in the solver.
+        Scene.active.GetSystem<PhysicsWorld>().Restart();
+        Time.RestartFixedSteps();
         state = eGameState.MoveCvm;
         mgr = LevelStyle.Inst.LoadLevel();
         CTPool.Clear();
