@@ -1,33 +1,10 @@
 using Quorrix.Engine.UI;
-using Quorrix.Tests.Support;
 
 namespace Quorrix.Tests.ui;
 
 /// <summary>The shop: tabs and their lists, buying, putting to use, video items, the coins-for-a-video button.</summary>
-public class ShopScreenTests : IDisposable
+public class ShopScreenTests : PaidScreenTest
 {
-    private readonly ScreenHarness h = new();
-    private readonly PublisherRecorder publisher = new();
-    private readonly List<string> videos = new();
-    private bool answer = true;
-
-    public ShopScreenTests()
-    {
-        h.SetState(eGameState.PreFight);
-        h.ui.OnEnterGame();
-        RewardVideo.handler = (cb, pos) =>
-        {
-            videos.Add(pos);
-            cb(answer);
-        };
-    }
-
-    public void Dispose()
-    {
-        publisher.Dispose();
-        h.Dispose();
-    }
-
     private UIShop Open()
     {
         var shop = h.ui.UIShop!;

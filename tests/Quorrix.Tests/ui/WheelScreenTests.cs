@@ -5,30 +5,8 @@ using Quorrix.Tests.Support;
 namespace Quorrix.Tests.ui;
 
 /// <summary>The prize wheel: which button shows, paying for a spin, the turn ending on the prize, the payout, save and report.</summary>
-public class WheelScreenTests : IDisposable
+public class WheelScreenTests : PaidScreenTest
 {
-    private readonly ScreenHarness h = new();
-    private readonly PublisherRecorder publisher = new();
-    private readonly List<string> videos = new();
-    private bool answer = true;
-
-    public WheelScreenTests()
-    {
-        h.SetState(eGameState.PreFight);
-        h.ui.OnEnterGame();
-        RewardVideo.handler = (cb, pos) =>
-        {
-            videos.Add(pos);
-            cb(answer);
-        };
-    }
-
-    public void Dispose()
-    {
-        publisher.Dispose();
-        h.Dispose();
-    }
-
     private List<PublisherRecorder.Call> reports => publisher.custom.Where(c => c.name == "wheel").ToList();
 
     private static int Price => ShopDataStyle.Inst.wheelPrice;
