@@ -26,27 +26,41 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitVertex = """
+    /// <summary>
+    /// The head both lit vertex stages start with: the vertex inputs, the values handed to the lit fragment stage,
+    /// and <c>emit</c>, which writes those values from a world position, world normal and clip position.
+    /// </summary>
+    private const string LitVertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 uTexST;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
         out vec4 fragColor;
-        void main()
+
+        void emit(vec3 worldPos, vec3 worldNormal, vec4 clipPos)
         {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragPos = worldPos;
+            fragNormal = worldNormal;
             fragUV = vertexTexCoord * uTexST.xy + uTexST.zw;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = clipPos;
+        }
+
+        """;
+
+    public const string LitVertex = LitVertexHead + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        void main()
+        {
+            emit((matModel * vec4(vertexPosition, 1.0)).xyz, (matNormal * vec4(vertexNormal, 0.0)).xyz,
+                 mvp * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -55,27 +69,12 @@ internal static class ShaderSources
     /// at location 8 (raylib feeds it to the location of its model-matrix slot), and the normal matrix is made
     /// from it here.
     /// </summary>
-    public const string LitInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string LitInstancedVertex = LitVertexHead + """
         layout(location = 8) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 uTexST;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec2 fragUV;
-        out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            fragUV = vertexTexCoord * uTexST.xy + uTexST.zw;
-            fragColor = vertexColor;
-            gl_Position = mvp * world;
+            emit(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal, mvp * world);
         }
         """;
 
@@ -111,6 +110,15 @@ internal static class ShaderSources
 
         float wrapLambert(float ndl) { return clamp((ndl + 0.35) / 1.35, 0.0, 1.0); }
 
+        // Wrapped diffuse and a specular highlight of one light reaching the surface from l, scaled by att.
+        void addLight(vec3 color, vec3 l, float att, vec3 n, vec3 v, inout vec3 diff, inout vec3 shine)
+        {
+            float ndl = dot(n, l);
+            diff += color * wrapLambert(ndl) * att;
+            vec3 h = normalize(l + v);
+            shine += color * pow(max(dot(n, h), 0.0), 40.0) * att * smoothstep(0.0, 0.2, ndl);
+        }
+
         void main()
         {
             vec4 base = uColor * fragColor * texture(texture0, fragUV);
@@ -133,11 +141,7 @@ internal static class ShaderSources
                 {
                     if (i >= uDirCount) break;
                     if ((uLightMask & (1 << i)) == 0) continue;
-                    vec3 l = -uDirDir[i];
-                    float ndl = dot(n, l);
-                    diff += uDirColor[i] * wrapLambert(ndl);
-                    vec3 h = normalize(l + v);
-                    shine += uDirColor[i] * pow(max(dot(n, h), 0.0), 40.0) * smoothstep(0.0, 0.2, ndl);
+                    addLight(uDirColor[i], -uDirDir[i], 1.0, n, v, diff, shine);
                 }
                 for (int i = 0; i < 4; i++)
                 {
@@ -147,11 +151,7 @@ internal static class ShaderSources
                     float dist = length(d);
                     vec3 l = d / max(dist, 1e-4);
                     float att = clamp(1.0 - dist / max(uPointPos[i].w, 1e-4), 0.0, 1.0);
-                    att *= att;
-                    float ndl = dot(n, l);
-                    diff += uPointColor[i] * wrapLambert(ndl) * att;
-                    vec3 h = normalize(l + v);
-                    shine += uPointColor[i] * pow(max(dot(n, h), 0.0), 40.0) * att * smoothstep(0.0, 0.2, ndl);
+                    addLight(uPointColor[i], l, att * att, n, v, diff, shine);
                 }
                 float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
                 vec3 rimColor = mix(uAmbSky, vec3(1.0), 0.55) * fresnel * uSurface.x;
