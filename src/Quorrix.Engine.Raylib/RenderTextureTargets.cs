@@ -30,6 +30,9 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     /// <summary>Near and far planes of the camera being drawn (for depth copies).</summary>
     public Vector2 clipPlanes { get; set; } = new(0.3f, 1000f);
 
+    /// <summary>The screen's finishing touch, which copies of a finished image to the screen take on (see <see cref="ScreenFinish"/>).</summary>
+    public ScreenFinish screenFinish { get; } = new();
+
     /// <summary>Draw calls made by blits since the last read (added to the frame's statistics).</summary>
     public int blitDraws { get; set; }
 
@@ -187,13 +190,18 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        var shader = depth ? depthShader : copyShader;
-        RL.BeginShaderMode(shader);
-        if (depth) RL.SetShaderValue(shader, depthClip, clipPlanes, ShaderUniformDataType.Vec2);
+        var tint = material?.color ?? Color.white;
+        var tint4 = new Vector4(tint.r, tint.g, tint.b, tint.a);
+        if (depth)
+        {
+            RL.BeginShaderMode(depthShader);
+            RL.SetShaderValue(depthShader, depthClip, clipPlanes, ShaderUniformDataType.Vec2);
+        }
+        else if (d == null && bound.Count == 0 && screenFinish.armedForCopies) screenFinish.BeginCopy(tint4);
         else
         {
-            var c = material?.color ?? Color.white;
-            RL.SetShaderValue(shader, copyTint, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+            RL.BeginShaderMode(copyShader);
+            RL.SetShaderValue(copyShader, copyTint, tint4, ShaderUniformDataType.Vec4);
         }
         Rlgl.SetTexture(depth ? s.depth : s.color.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -276,6 +284,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     {
         foreach (var t in live.ToArray()) Release(t);
         if (copyShader.Id != 0) { RL.UnloadShader(copyShader); RL.UnloadShader(depthShader); }
+        screenFinish.Dispose();
         if (RenderTexture.backend == this) RenderTexture.backend = null;
         if (Graphics.backend == this) Graphics.backend = null;
         SystemInfo.SetRenderTextureFormatProbe(null);

@@ -122,9 +122,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.ClearBackground(ToRl(RenderSettings.skyBottomColor));
         }
+        int lastScreen = -1;
         for (int i = 0; i < cameraOrder.Count; i++)
-            if (cameraOrder[i].targetTexture == null) features.Render(cameraOrder[i], drawCamera);
-        if (screenCameras > 0) DrawVignette();
+            if (cameraOrder[i].targetTexture == null) lastScreen = i;
+        for (int i = 0; i < cameraOrder.Count; i++)
+        {
+            if (cameraOrder[i].targetTexture != null) continue;
+            // The vignette goes on after the last screen camera: into its final copy, or over the screen.
+            if (i == lastScreen) targets.screenFinish.Arm();
+            features.Render(cameraOrder[i], drawCamera);
+        }
+        if (screenCameras > 0) targets.screenFinish.Finish(RL.GetScreenWidth(), RL.GetScreenHeight());
         drawCalls += targets.blitDraws;
         meshes.Sweep();
     }
@@ -376,42 +384,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (any) Rlgl.EnableDepthMask();
     }
 
-    private Texture2D vignette;
-
-    /// <summary>Darkens the screen corners a little (a stretched radial texture), which frames the portrait view.</summary>
-    private void DrawVignette()
-    {
-        var c = RenderSettings.vignetteColor;
-        if (c.a <= 0f) return;
-        if (vignette.Id == 0) vignette = MakeVignette();
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        RL.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, ToRl(c));
-    }
-
-    private static Texture2D MakeVignette()
-    {
-        const int size = 128;
-        var px = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
-                float a = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.45f, 1f, r));
-                int o = (y * size + x) * 4;
-                px[o] = px[o + 1] = px[o + 2] = 255;
-                px[o + 3] = (byte)(a * 255f);
-            }
-        fixed (byte* p = px)
-        {
-            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var t = RL.LoadTextureFromImage(img);
-            RL.SetTextureFilter(t, TextureFilter.Bilinear);
-            RL.SetTextureWrap(t, TextureWrap.Clamp);
-            return t;
-        }
-    }
-
     // ---- culling ---------------------------------------------------------------------------------------
 
     private readonly Vector4[] planeStore = new Vector4[6];
@@ -479,7 +451,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         features.Dispose();
         targets.Dispose();
         litInstanced.Dispose();
-        if (vignette.Id != 0) RL.UnloadTexture(vignette);
         meshes.Dispose();
         textures.Dispose();
         lit.Dispose();

@@ -267,6 +267,43 @@ internal static class ShaderSources
         void main() { finalColor = texture(texture0, fragUV) * uTint; }
         """;
 
+    /// <summary>
+    /// The soft corner vignette: nothing within 45 % of the way from the centre to a corner, then rising smoothly
+    /// to its full strength in the corners (uv 0..1 over the screen).
+    /// </summary>
+    private const string VignetteFunctions = """
+        uniform vec4 uVignette;      // rgb colour, a strength
+        float vignetteAt(vec2 uv)
+        {
+            float r = length(uv * 2.0 - 1.0) * 0.70710678;
+            return uVignette.a * smoothstep(0.0, 1.0, clamp((r - 0.45) / 0.55, 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>The final copy of a camera's image to the screen, with the vignette laid over it in the same pass.</summary>
+    public const string BlitFinishFragment = """
+        #version 330
+        in vec2 fragUV;
+        uniform sampler2D texture0;
+        uniform vec4 uTint;
+        out vec4 finalColor;
+        VIGNETTE_FUNCTIONS
+        void main()
+        {
+            vec4 c = texture(texture0, fragUV) * uTint;
+            finalColor = vec4(mix(c.rgb, uVignette.rgb, vignetteAt(fragUV)), c.a);
+        }
+        """;
+
+    /// <summary>The vignette on its own, blended over the screen (raylib's default vertex stage, a screen quad).</summary>
+    public const string VignetteOverlayFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        out vec4 finalColor;
+        VIGNETTE_FUNCTIONS
+        void main() { finalColor = vec4(uVignette.rgb, vignetteAt(fragTexCoord)); }
+        """;
+
     /// <summary>Depth buffer to linear depth over the far plane in red (what "_LastDepthTexture" holds).</summary>
     public const string BlitDepthFragment = """
         #version 330
@@ -324,4 +361,7 @@ internal static class ShaderSources
 
     /// <summary>A source with the shared sky functions put in.</summary>
     public static string WithSky(string source) => source.Replace("SKY_FUNCTIONS", SkyFunctions);
+
+    /// <summary>A source with the vignette function put in.</summary>
+    public static string WithVignette(string source) => source.Replace("VIGNETTE_FUNCTIONS", VignetteFunctions);
 }
