@@ -260,17 +260,7 @@ public static class FuzzLoop
     /// <summary>A new host over the assets and data folder, with the game's process-wide state forgotten.</summary>
     private static EngineHost Fresh(string data, string assets)
     {
-        LevelStyle.ResetInstance();
-        ShopDataStyle.ResetInstance();
-        DBStyle.ResetInstance();
-        SaveKeyStyle.ResetInstance();
-        VersionStyle.ResetInstance();
-        ShopItemData.obs_use.Clear();
-        SDKStyle.ResetInstance();
-        SDKStyle.remoteConfig = null;
-        global::corvid.CDData.time = 0;
-        EndpointStyle.ResetInstance();
-        EventLog.folder = null;
+        ProcessState.Reset();
         var host = new EngineHost();
         Resources.root = assets;
         Resources.ClearCache();

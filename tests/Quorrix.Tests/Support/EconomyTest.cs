@@ -41,7 +41,7 @@ public abstract class EconomyTest : IDisposable
     /// <summary>The messages logged since the test started.</summary>
     protected IEnumerable<string> logged => assets.log.Messages;
 
-    protected static void ResetEconomy() => GameStaticState.Reset();
+    protected static void ResetEconomy() => ProcessState.Reset();
 
     public virtual void Dispose()
     {

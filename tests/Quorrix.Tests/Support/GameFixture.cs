@@ -16,7 +16,7 @@ public class GameFixture : IDisposable
         Preferences.Load(data);
         Resources.ResetRoot();
         Resources.ClearCache();
-        GameStaticState.Reset();
+        ProcessState.Reset();
         Log.AddSink(log);
     }
 
@@ -27,7 +27,7 @@ public class GameFixture : IDisposable
     {
         Log.RemoveSink(log);
         host.Dispose();
-        GameStaticState.Reset();
+        ProcessState.Reset();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 }

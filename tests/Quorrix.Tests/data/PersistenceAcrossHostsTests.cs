@@ -21,7 +21,7 @@ public class PersistenceAcrossHostsTests : IDisposable
     {
         Log.RemoveSink(log);
         Resources.ResetRoot();
-        GameStaticState.Reset();
+        ProcessState.Reset();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
@@ -30,7 +30,7 @@ public class PersistenceAcrossHostsTests : IDisposable
     {
         using var host = new EngineHost();
         Resources.root = TempAssets.repositoryAssets;
-        GameStaticState.Reset();
+        ProcessState.Reset();
         Preferences.Load(folder);
         DBStyle.Inst.Init();
         play(DBStyle.Inst, ShopDataStyle.Inst);

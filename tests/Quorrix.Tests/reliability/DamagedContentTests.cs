@@ -10,7 +10,7 @@ public class DamagedContentTests : IDisposable
 
     public DamagedContentTests()
     {
-        GameStaticState.Reset();
+        ProcessState.Reset();
         assets = new TempAssets().CopyAllFromRepository();
         SDKStyle.remoteConfig = new FakeRemoteConfig();
     }
@@ -19,7 +19,7 @@ public class DamagedContentTests : IDisposable
     {
         assets.Dispose();
         host.Dispose();
-        GameStaticState.Reset();
+        ProcessState.Reset();
     }
 
     private IEnumerable<string> log => assets.log.Messages;

@@ -1,8 +1,13 @@
-namespace Quorrix.Tests.Support;
+namespace Quorrix;
 
-/// <summary>Forgets the game's process-wide singletons and configuration assets between tests.</summary>
-public static class GameStaticState
+/// <summary>
+/// The game's process-wide state: singletons, loaded configuration assets and the hooks of the services. A game
+/// starts once a process, so nothing in it forgets this state; code that runs one host after another in the same
+/// process (tests, the fault tools) calls <see cref="Reset"/> between hosts so each starts as a fresh launch.
+/// </summary>
+public static class ProcessState
 {
+    /// <summary>Forgets every singleton, cached configuration and service hook the game keeps in static fields.</summary>
     public static void Reset()
     {
         LevelStyle.ResetInstance();
