@@ -14,7 +14,7 @@ internal static class DrawCallBench
 {
     public static void Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1200;
+        int frames = BenchArgs.Count(args, 0, "draws", "frames", 1200);
         var (level, objects) = args.Length > 1 ? (args[1], -1) : GameBench.DensestLevel();
         var data = Directory.CreateTempSubdirectory("quorrix-bench-draws").FullName;
         var input = new ScriptedInput();

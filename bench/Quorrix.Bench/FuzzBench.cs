@@ -9,13 +9,9 @@ namespace Quorrix.Bench;
 /// </summary>
 internal static class FuzzBench
 {
-    public static void Run(string[] args)
+    public static void Run(string[] args) => FaultBench.Run(args, "fuzz", "cases", 2100, (cases, seed) =>
     {
-        int cases = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 2100;
-        int seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : Environment.TickCount;
-        var started = DateTime.UtcNow;
         var report = FuzzRun.Run(cases, seed, Resources.root);
-        Console.WriteLine($"seed {seed}: {report} ({(DateTime.UtcNow - started).TotalSeconds:0} s)");
-        if (report.problems.Count > 0) Environment.ExitCode = 1;
-    }
+        return (report, report.problems.Count > 0);
+    });
 }

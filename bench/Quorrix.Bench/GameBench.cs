@@ -17,7 +17,7 @@ internal static partial class GameBench
 {
     public static void Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3600;
+        int frames = BenchArgs.Count(args, 0, "game", "frames", 3600);
         var (level, objects) = args.Length > 1 ? (args[1], -1) : DensestLevel();
         if (!LevelName().IsMatch(level))
         {

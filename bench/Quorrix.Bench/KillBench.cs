@@ -10,13 +10,9 @@ namespace Quorrix.Bench;
 /// </summary>
 internal static class KillBench
 {
-    public static void Run(string[] args)
+    public static void Run(string[] args) => FaultBench.Run(args, "kill", "rounds", 500, (rounds, seed) =>
     {
-        int rounds = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 500;
-        int seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : Environment.TickCount;
-        var started = DateTime.UtcNow;
         var report = KillRounds.Run(rounds, Resources.root, seed, Console.Out);
-        Console.WriteLine($"seed {seed}: {report} ({(DateTime.UtcNow - started).TotalSeconds:0} s)");
-        if (report.failure != null) Environment.ExitCode = 1;
-    }
+        return (report, report.failure != null);
+    });
 }

@@ -15,7 +15,7 @@ internal static class ParticleBench
 
     public static void Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
+        int frames = BenchArgs.Count(args, 0, "particles", "frames", 3000);
         using var host = new EngineHost();
         Quorrix.Engine.Random.InitState(11);
         var systems = new List<ParticleSystem>();

@@ -51,7 +51,7 @@ internal static class PhysicsBench
 
     public static void Run(string[] args)
     {
-        int steps = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 2000;
+        int steps = BenchArgs.Count(args, 0, "physics", "steps", 2000);
         using var host = new EngineHost();
         host.headless!.frameTime = 0.02f;
         Quorrix.Engine.Random.InitState(7);
