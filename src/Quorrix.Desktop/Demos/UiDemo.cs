@@ -37,7 +37,7 @@ public sealed class UiDemo : IDemo
         BuildTopBar(canvas);
         var panel = Sliced(canvas, "Panel", "panel_rounded", Color.white);
         panel.pixelsPerUnitMultiplier = 0.7f;
-        Place(panel.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(960, 1640));
+        UiParts.Place(panel.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(960, 1640));
         var panelShadow = panel.sceneObject.AddComponent<Shadow>();
         panelShadow.effectColor = new Color(0.05f, 0.1f, 0.3f, 0.22f);
         panelShadow.effectDistance = new Vector2(0, -16);
@@ -85,14 +85,14 @@ public sealed class UiDemo : IDemo
     private void BuildTopBar(Canvas canvas)
     {
         var title = Sliced(canvas, "Title Pill", "pill_dark", new Color(1, 1, 1, 0.92f));
-        Place(title.rectTransform, new Vector2(0, 1), new Vector2(40 + 210, -40 - 55), new Vector2(420, 110));
+        UiParts.Place(title.rectTransform, new Vector2(0, 1), new Vector2(40 + 210, -40 - 55), new Vector2(420, 110));
         var t = Label(title, "Text", "UI TOOLKIT", 50, true, Color.white, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero);
         t.rectTransform.Stretch();
 
         var coins = Sliced(canvas, "Coin Pill", "pill_dark", new Color(1, 1, 1, 0.92f));
-        Place(coins.rectTransform, new Vector2(1, 1), new Vector2(-40 - 170, -40 - 55), new Vector2(340, 110));
-        var icon = Picture(coins, "Coin", "coin", Color.white);
-        Place(icon.rectTransform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(96, 96));
+        UiParts.Place(coins.rectTransform, new Vector2(1, 1), new Vector2(-40 - 170, -40 - 55), new Vector2(340, 110));
+        var icon = UiParts.Picture(coins, "Coin", "Sprites/coin", Color.white);
+        UiParts.Place(icon.rectTransform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(96, 96));
         var amount = Label(coins, "Amount", "1,250", 50, true, Color.white, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero);
         amount.rectTransform.Stretch(left: 110, right: 24);
     }
@@ -120,24 +120,22 @@ public sealed class UiDemo : IDemo
 
     private void BuildCheckRow(Image panel, string label, string iconName, bool on, float top)
     {
-        var row = Rect(panel, label + " Row");
+        var row = UiParts.Rect(panel, label + " Row");
         PlaceTop(row, new Vector2(0, -top), new Vector2(840, 96));
-        var iconBack = Rounded(row, "Icon Back", Accent, 26);
-        Place(iconBack.rectTransform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(88, 88));
-        var icon = Picture(iconBack, "Icon", iconName, Color.white);
-        Place(icon.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
-        icon.raycastTarget = false;
+        var iconBack = UiParts.Box(row, "Icon Back", Accent, 26);
+        UiParts.Place(iconBack.rectTransform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(88, 88));
+        var icon = UiParts.Picture(iconBack, "Icon", "Sprites/" + iconName, Color.white);
+        UiParts.Place(icon.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
         var text = Label(row, "Label", label, 48, true, Ink, TextAnchor.MiddleLeft, Vector2.Zero, Vector2.Zero);
         text.rectTransform.Stretch(left: 116, right: 140);
 
-        var box = Rounded(row, "Check Box", Well, 24);
-        Place(box.rectTransform, new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(92, 92));
+        var box = UiParts.Box(row, "Check Box", Well, 24, raycast: true);
+        UiParts.Place(box.rectTransform, new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(92, 92));
         var border = box.sceneObject.AddComponent<Outline>();
         border.effectColor = new Color(0.78f, 0.82f, 0.92f);
         border.effectDistance = new Vector2(3, -3);
-        var check = Picture(box, "Check", "checkmark", new Color(0.16f, 0.72f, 0.36f));
-        Place(check.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(2, 2), new Vector2(70, 70));
-        check.raycastTarget = false;
+        var check = UiParts.Picture(box, "Check", "Sprites/checkmark", new Color(0.16f, 0.72f, 0.36f));
+        UiParts.Place(check.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(2, 2), new Vector2(70, 70));
         var toggle = box.sceneObject.AddComponent<Toggle>();
         if (label == "Vibrate") vibrateBox = box.rectTransform;
         toggle.graphic = check;
@@ -147,17 +145,16 @@ public sealed class UiDemo : IDemo
 
     private void BuildSegments(Image panel, float top)
     {
-        var back = Rounded(panel, "Difficulty", Well, 48);
+        var back = UiParts.Box(panel, "Difficulty", Well, 48);
         PlaceTop(back.rectTransform, new Vector2(0, -top), new Vector2(840, 96));
         var group = back.sceneObject.AddComponent<ToggleGroup>();
         string[] names = { "Easy", "Normal", "Hard" };
         for (int i = 0; i < names.Length; i++)
         {
-            var hit = Rounded(back, names[i], new Color(1, 1, 1, 0), 40);
-            Place(hit.rectTransform, new Vector2(0, 0.5f), new Vector2(8 + 138 + 276 * i, 0), new Vector2(272, 80));
-            var highlight = Rounded(hit, "On", Accent, 40);
+            var hit = UiParts.Box(back, names[i], new Color(1, 1, 1, 0), 40, raycast: true);
+            UiParts.Place(hit.rectTransform, new Vector2(0, 0.5f), new Vector2(8 + 138 + 276 * i, 0), new Vector2(272, 80));
+            var highlight = UiParts.Box(hit, "On", Accent, 40);
             highlight.rectTransform.Stretch();
-            highlight.raycastTarget = false;
             var label = Label(hit, "Label", names[i], 42, true, Ink, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero);
             label.rectTransform.Stretch();
             var toggle = hit.sceneObject.AddComponent<Toggle>();
@@ -179,17 +176,15 @@ public sealed class UiDemo : IDemo
     private void BuildNameField(Image panel, float top)
     {
         Label(panel, "Name Caption", "Player name", 38, true, Muted, TextAnchor.MiddleLeft, new Vector2(0, -top), new Vector2(840, 50));
-        var box = Rounded(panel, "Name Field", Color.white, 30);
+        var box = UiParts.Box(panel, "Name Field", Color.white, 30, raycast: true);
         PlaceTop(box.rectTransform, new Vector2(0, -top - 60), new Vector2(840, 104));
         var border = box.sceneObject.AddComponent<Outline>();
         border.effectColor = new Color(0.76f, 0.80f, 0.92f);
         border.effectDistance = new Vector2(3, -3);
         var text = Label(box, "Text", "", 46, false, Ink, TextAnchor.MiddleLeft, Vector2.Zero, Vector2.Zero);
         text.rectTransform.Stretch(left: 32, right: 32);
-        text.raycastTarget = false;
         var placeholder = Label(box, "Placeholder", "Type your name…", 46, false, new Color(0.62f, 0.66f, 0.78f), TextAnchor.MiddleLeft, Vector2.Zero, Vector2.Zero);
         placeholder.rectTransform.Stretch(left: 32, right: 32);
-        placeholder.raycastTarget = false;
         var field = box.sceneObject.AddComponent<InputField>();
         nameField = box.rectTransform;
         field.textComponent = text;
@@ -206,28 +201,27 @@ public sealed class UiDemo : IDemo
         Label(panel, "Volume Caption", "Volume", 38, true, Muted, TextAnchor.MiddleLeft, new Vector2(0, -top), new Vector2(840, 50));
         var value = Label(panel, "Volume Value", "", 38, true, Ink, TextAnchor.MiddleRight, new Vector2(0, -top), new Vector2(840, 50));
 
-        var sliderRect = Rect(panel, "Volume Slider");
+        var sliderRect = UiParts.Rect(panel, "Volume Slider");
         PlaceTop(sliderRect, new Vector2(0, -top - 62), new Vector2(840, 84));
         var hit = sliderRect.sceneObject.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0);
         var track = Sliced(sliderRect, "Track", "progress_back", Color.white);
-        Place(track.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840, 44));
+        UiParts.Place(track.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(840, 44));
         track.raycastTarget = false;
-        var fillArea = Rect(track, "Fill Area");
+        var fillArea = UiParts.Rect(track, "Fill Area");
         fillArea.Stretch(6, 5, 6, 5);
         var fill = Sliced(fillArea, "Fill", "progress_fill", Accent);
         fill.rectTransform.Stretch();
         fill.raycastTarget = false;
-        var handleArea = Rect(sliderRect, "Handle Area");
+        var handleArea = UiParts.Rect(sliderRect, "Handle Area");
         handleArea.Stretch(left: 21, right: 21);
-        var handle = Picture(handleArea, "Handle", "circle", Color.white);
+        var handle = UiParts.Picture(handleArea, "Handle", "Sprites/circle", Color.white, raycast: true);
         handle.rectTransform.sizeDelta = new Vector2(84, 0);
         var handleShadow = handle.sceneObject.AddComponent<Shadow>();
         handleShadow.effectColor = new Color(0.1f, 0.15f, 0.35f, 0.3f);
         handleShadow.effectDistance = new Vector2(0, -5);
-        var dot = Rounded(handle, "Dot", Accent, 18);
-        Place(dot.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
-        dot.raycastTarget = false;
+        var dot = UiParts.Box(handle, "Dot", Accent, 18);
+        UiParts.Place(dot.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
 
         var slider = sliderRect.sceneObject.AddComponent<Slider>();
         volumeSlider = sliderRect;
@@ -243,18 +237,18 @@ public sealed class UiDemo : IDemo
 
     private void BuildGrid(Image panel, float top, float height)
     {
-        var view = Rounded(panel, "Items", Well, 36);
+        var view = UiParts.Box(panel, "Items", Well, 36, raycast: true);
         PlaceTop(view.rectTransform, new Vector2(0, -top), new Vector2(860, height));
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         itemsView = view.rectTransform;
         // The clip sits inside the well so scrolled items never cut across its rounded corners.
-        var viewport = Rect(view, "Viewport");
+        var viewport = UiParts.Rect(view, "Viewport");
         viewport.Stretch(0, 14, 0, 14);
         viewport.sceneObject.AddComponent<RectMask2D>();
         scroll.viewport = viewport;
 
-        var content = Rect(viewport, "Content");
+        var content = UiParts.Rect(viewport, "Content");
         content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         var grid = content.sceneObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(190, 200);
@@ -269,14 +263,12 @@ public sealed class UiDemo : IDemo
         for (int i = 0; i < 16; i++)
         {
             int kind = i % ItemIcons.Length;
-            var cell = Rounded(content, "Item " + i, Color.white, 30);
+            var cell = UiParts.Box(content, "Item " + i, Color.white, 30, raycast: true);
             var cellShadow = cell.sceneObject.AddComponent<Shadow>();
             cellShadow.effectColor = new Color(0.1f, 0.15f, 0.4f, 0.12f);
             cellShadow.effectDistance = new Vector2(0, -6);
-            var icon = Picture(cell, "Icon", ItemIcons[kind], Color.white);
-            icon.preserveAspect = true;
-            icon.raycastTarget = false;
-            Place(icon.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(112, 112));
+            var icon = UiParts.Picture(cell, "Icon", "Sprites/" + ItemIcons[kind], Color.white);
+            UiParts.Place(icon.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(112, 112));
             int amount = (i + 1) * 5;
             var label = Label(cell, "Amount", $"×{amount}", 38, true, Ink, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero);
             label.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(0, 48));
@@ -289,60 +281,24 @@ public sealed class UiDemo : IDemo
 
     // ---- building blocks ------------------------------------------------------------------------------
 
-    private static RectTransform Rect(Component parent, string name)
-    {
-        var so = new SceneObject(name);
-        var rt = so.AddComponent<RectTransform>();
-        rt.SetParent(parent.transform, false);
-        return rt;
-    }
-
-    /// <summary>Anchors a rectangle at one point of its parent (pivot in the middle).</summary>
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size) =>
-        rt.Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
-
     /// <summary>Anchors a rectangle by its top edge to the parent's top centre.</summary>
     private static void PlaceTop(RectTransform rt, Vector2 position, Vector2 size) =>
         rt.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), position, size);
 
     private static Image Sliced(Component parent, string name, string sprite, Color color)
     {
-        var img = Rect(parent, name).sceneObject.AddComponent<Image>();
+        var img = UiParts.Rect(parent, name).sceneObject.AddComponent<Image>();
         img.spritePath = "Sprites/" + sprite;
         img.type = Image.Type.Sliced;
         img.color = color;
         return img;
     }
 
-    private static Image Picture(Component parent, string name, string sprite, Color color)
-    {
-        var img = Rect(parent, name).sceneObject.AddComponent<Image>();
-        img.spritePath = "Sprites/" + sprite;
-        img.color = color;
-        return img;
-    }
-
-    private static Image Rounded(Component parent, string name, Color color, float radius)
-    {
-        var img = Rect(parent, name).sceneObject.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        return img;
-    }
-
+    /// <summary>A one-line label placed by its top edge (zero size: stretched by the caller).</summary>
     private static Text Label(Component parent, string name, string value, int size, bool bold, Color color, TextAnchor alignment, Vector2 position, Vector2 rectSize)
     {
-        var rt = Rect(parent, name);
-        PlaceTop(rt, position, rectSize);
-        var t = rt.sceneObject.AddComponent<Text>();
-        t.text = value;
-        t.fontSize = size;
-        t.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
-        t.color = color;
-        t.alignment = alignment;
-        t.raycastTarget = false;
-        t.horizontalOverflow = HorizontalWrapMode.Overflow;
-        t.verticalOverflow = VerticalWrapMode.Overflow;
+        var t = UiParts.Label(parent, name, value, size, bold, color, alignment, HorizontalWrapMode.Overflow);
+        PlaceTop(t.rectTransform, position, rectSize);
         return t;
     }
 }

@@ -61,80 +61,80 @@ public sealed class SimulatedAdOverlay : Behaviour
 
     private void Build(RectTransform root)
     {
-        var dim = AdUi.Box(root, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.92f), 0f, raycast: true);
-        AdUi.Fill(dim.rectTransform);
+        var dim = UiParts.Box(root, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.92f), 0f, raycast: true);
+        dim.rectTransform.Stretch();
 
-        var card = AdUi.Box(root, "Card", Color.white, 48f);
-        AdUi.Place(card.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(920, 1420));
+        var card = UiParts.Box(root, "Card", Color.white, 48f);
+        UiParts.Place(card.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(920, 1420));
         var shadow = card.sceneObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0, 0, 0, 0.45f);
         shadow.effectDistance = new Vector2(0, -18);
 
-        art = AdUi.Box(card, "Art", Color.gray, 48f);
+        art = UiParts.Box(card, "Art", Color.gray, 48f);
         art.rectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(0, 820));
         art.sceneObject.AddComponent<RectMask2D>();
-        artGlow = AdUi.Picture(art, "Glow", "circle_soft", Color.white);
-        AdUi.Place(artGlow.rectTransform, new Vector2(0.25f, 0.75f), Vector2.Zero, new Vector2(700, 700));
-        artAccent = AdUi.Picture(art, "Accent", "circle", Color.yellow);
-        AdUi.Place(artAccent.rectTransform, new Vector2(0.85f, 0.2f), Vector2.Zero, new Vector2(220, 220));
-        artDisc = AdUi.Box(art, "Icon", Color.white, 90f);
-        AdUi.Place(artDisc.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(360, 360));
-        initial = AdUi.Label(artDisc, "Letter", "A", 230, true, Color.white);
-        AdUi.Fill(initial.rectTransform);
+        artGlow = UiParts.Picture(art, "Glow", "Sprites/circle_soft", Color.white);
+        UiParts.Place(artGlow.rectTransform, new Vector2(0.25f, 0.75f), Vector2.Zero, new Vector2(700, 700));
+        artAccent = UiParts.Picture(art, "Accent", "Sprites/circle", Color.yellow);
+        UiParts.Place(artAccent.rectTransform, new Vector2(0.85f, 0.2f), Vector2.Zero, new Vector2(220, 220));
+        artDisc = UiParts.Box(art, "Icon", Color.white, 90f);
+        UiParts.Place(artDisc.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(360, 360));
+        initial = UiParts.Label(artDisc, "Letter", "A", 230, true, Color.white);
+        initial.rectTransform.Stretch();
         initial.sceneObject.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.25f);
-        videoIcon = AdUi.Picture(art, "Play", "video", new Color(1, 1, 1, 0.95f));
-        AdUi.Place(videoIcon.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(120, 120));
+        videoIcon = UiParts.Picture(art, "Play", "Sprites/video", new Color(1, 1, 1, 0.95f));
+        UiParts.Place(videoIcon.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(120, 120));
 
-        var badge = AdUi.Box(card, "Badge", new Color(1f, 0.8f, 0.15f), 22f);
-        AdUi.Place(badge.rectTransform, new Vector2(0, 1), new Vector2(90, -56), new Vector2(110, 60));
-        AdUi.Fill(AdUi.Label(badge, "Text", "Ad", 38, true, new Color(0.15f, 0.1f, 0f)).rectTransform);
-        kindLabel = AdUi.Label(card, "Kind", "", 32, true, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleLeft);
+        var badge = UiParts.Box(card, "Badge", new Color(1f, 0.8f, 0.15f), 22f);
+        UiParts.Place(badge.rectTransform, new Vector2(0, 1), new Vector2(90, -56), new Vector2(110, 60));
+        UiParts.Label(badge, "Text", "Ad", 38, true, new Color(0.15f, 0.1f, 0f)).rectTransform.Stretch();
+        kindLabel = UiParts.Label(card, "Kind", "", 32, true, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleLeft);
         kindLabel.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(165, -56), new Vector2(520, 60));
         kindLabel.sceneObject.AddComponent<Shadow>().effectColor = new Color(0, 0, 0, 0.4f);
 
-        title = AdUi.Label(card, "Title", "", 72, true, new Color(0.1f, 0.12f, 0.22f));
-        AdUi.Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -900), new Vector2(840, 90));
-        tagline = AdUi.Label(card, "Tagline", "", 42, false, new Color(0.35f, 0.38f, 0.5f));
-        AdUi.Place(tagline.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -985), new Vector2(820, 60));
+        title = UiParts.Label(card, "Title", "", 72, true, new Color(0.1f, 0.12f, 0.22f));
+        UiParts.Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -900), new Vector2(840, 90));
+        tagline = UiParts.Label(card, "Tagline", "", 42, false, new Color(0.35f, 0.38f, 0.5f));
+        UiParts.Place(tagline.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -985), new Vector2(820, 60));
         for (int i = 0; i < 5; i++)
         {
-            var star = AdUi.Picture(card, "Star" + i, "star_full", new Color(1f, 0.76f, 0.1f));
-            AdUi.Place(star.rectTransform, new Vector2(0.5f, 1), new Vector2(-150 + i * 62, -1060), new Vector2(58, 58));
+            var star = UiParts.Picture(card, "Star" + i, "Sprites/star_full", new Color(1f, 0.76f, 0.1f));
+            UiParts.Place(star.rectTransform, new Vector2(0.5f, 1), new Vector2(-150 + i * 62, -1060), new Vector2(58, 58));
         }
-        var rating = AdUi.Label(card, "Rating", "4.8", 40, true, new Color(0.35f, 0.38f, 0.5f), TextAnchor.MiddleLeft);
+        var rating = UiParts.Label(card, "Rating", "4.8", 40, true, new Color(0.35f, 0.38f, 0.5f), TextAnchor.MiddleLeft);
         rating.rectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, 0.5f), new Vector2(160, -1060), new Vector2(140, 58));
 
-        cta = AdUi.Box(card, "Install", new Color(0.2f, 0.75f, 0.35f), 60f);
-        AdUi.Place(cta.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(640, 140));
-        ctaLabel = AdUi.Label(cta, "Label", "INSTALL", 60, true, Color.white);
-        AdUi.Fill(ctaLabel.rectTransform);
+        cta = UiParts.Box(card, "Install", new Color(0.2f, 0.75f, 0.35f), 60f);
+        UiParts.Place(cta.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(640, 140));
+        ctaLabel = UiParts.Label(cta, "Label", "INSTALL", 60, true, Color.white);
+        ctaLabel.rectTransform.Stretch();
         actionButton = AdUi.Button(cta, Click);
 
-        note = AdUi.Label(card, "Note", "", 36, true, new Color(0.2f, 0.6f, 0.3f));
-        AdUi.Place(note.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(820, 50));
+        note = UiParts.Label(card, "Note", "", 36, true, new Color(0.2f, 0.6f, 0.3f));
+        UiParts.Place(note.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(820, 50));
 
         // The video's progress runs along the lower edge of the picture.
-        progressGroup = AdUi.Rect(card, "Progress").sceneObject;
+        progressGroup = UiParts.Rect(card, "Progress").sceneObject;
         var pg = progressGroup.GetComponent<RectTransform>()!;
         pg.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -808), new Vector2(0, 12));
-        var back = AdUi.Box(pg, "Back", new Color(0.85f, 0.87f, 0.92f));
-        AdUi.Fill(back.rectTransform);
-        progressFill = AdUi.Box(pg, "Fill", new Color(1f, 0.75f, 0.1f));
-        AdUi.Fill(progressFill.rectTransform);
+        var back = UiParts.Box(pg, "Back", new Color(0.85f, 0.87f, 0.92f));
+        back.rectTransform.Stretch();
+        progressFill = UiParts.Box(pg, "Fill", new Color(1f, 0.75f, 0.1f));
+        progressFill.rectTransform.Stretch();
         progressFill.type = Image.Type.Filled;
         progressFill.fillMethod = Image.FillMethod.Horizontal;
 
-        countdown = AdUi.Label(root, "Countdown", "", 40, true, Color.white, TextAnchor.MiddleLeft);
+        countdown = UiParts.Label(root, "Countdown", "", 40, true, Color.white, TextAnchor.MiddleLeft);
         countdown.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(70, -110), new Vector2(700, 80));
         countdown.sceneObject.AddComponent<Shadow>().effectColor = new Color(0, 0, 0, 0.6f);
 
-        closeBack = AdUi.Picture(root, "Close", "circle", new Color(0.1f, 0.12f, 0.2f, 0.85f));
-        AdUi.Place(closeBack.rectTransform, new Vector2(1, 1), new Vector2(-100, -110), new Vector2(110, 110));
+        closeBack = UiParts.Picture(root, "Close", "Sprites/circle", new Color(0.1f, 0.12f, 0.2f, 0.85f));
+        UiParts.Place(closeBack.rectTransform, new Vector2(1, 1), new Vector2(-100, -110), new Vector2(110, 110));
         closeButton = AdUi.Button(closeBack, Close);
-        closeIcon = AdUi.Picture(closeBack, "X", "icon_close", Color.white);
-        AdUi.Place(closeIcon.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
-        closeLabel = AdUi.Label(closeBack, "Seconds", "", 48, true, Color.white);
-        AdUi.Fill(closeLabel.rectTransform);
+        closeIcon = UiParts.Picture(closeBack, "X", "Sprites/icon_close", Color.white);
+        UiParts.Place(closeIcon.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        closeLabel = UiParts.Label(closeBack, "Seconds", "", 48, true, Color.white);
+        closeLabel.rectTransform.Stretch();
     }
 
     /// <summary>Shows an advert and pauses the game; the callbacks report a click, the reward and the close.</summary>

@@ -31,30 +31,30 @@ public sealed class SimulatedBannerView : Behaviour
 
     private void Build(RectTransform root)
     {
-        back = AdUi.Box(root, "Strip", Color.black, 0f, raycast: true);
+        back = UiParts.Box(root, "Strip", Color.black, 0f, raycast: true);
         back.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BannerLayout.Height));
         AdUi.Button(back, () => onClick?.Invoke());
-        var line = AdUi.Box(back, "Edge", new Color(1, 1, 1, 0.18f));
+        var line = UiParts.Box(back, "Edge", new Color(1, 1, 1, 0.18f));
         line.rectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 3));
 
-        icon = AdUi.Box(back, "Icon", Color.yellow, 26f);
+        icon = UiParts.Box(back, "Icon", Color.yellow, 26f);
         icon.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(110, 110));
-        letter = AdUi.Label(icon, "Letter", "", 70, true, Color.white);
-        AdUi.Fill(letter.rectTransform);
+        letter = UiParts.Label(icon, "Letter", "", 70, true, Color.white);
+        letter.rectTransform.Stretch();
 
-        title = AdUi.Label(back, "Title", "", 44, true, Color.white, TextAnchor.MiddleLeft);
+        title = UiParts.Label(back, "Title", "", 44, true, Color.white, TextAnchor.MiddleLeft);
         title.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(165, 24), new Vector2(560, 56));
-        tagline = AdUi.Label(back, "Tagline", "", 30, false, new Color(1, 1, 1, 0.75f), TextAnchor.MiddleLeft);
+        tagline = UiParts.Label(back, "Tagline", "", 30, false, new Color(1, 1, 1, 0.75f), TextAnchor.MiddleLeft);
         tagline.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(165, -28), new Vector2(600, 44));
 
-        var badge = AdUi.Box(back, "Badge", new Color(1f, 0.8f, 0.15f), 10f);
+        var badge = UiParts.Box(back, "Badge", new Color(1f, 0.8f, 0.15f), 10f);
         badge.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -10), new Vector2(54, 32));
-        AdUi.Fill(AdUi.Label(badge, "Text", "Ad", 22, true, new Color(0.15f, 0.1f, 0f)).rectTransform);
+        UiParts.Label(badge, "Text", "Ad", 22, true, new Color(0.15f, 0.1f, 0f)).rectTransform.Stretch();
 
-        button = AdUi.Box(back, "Button", new Color(0.2f, 0.75f, 0.35f), 40f);
+        button = UiParts.Box(back, "Button", new Color(0.2f, 0.75f, 0.35f), 40f);
         button.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(250, 92));
-        buttonLabel = AdUi.Label(button, "Label", "", 40, true, Color.white);
-        AdUi.Fill(buttonLabel.rectTransform);
+        buttonLabel = UiParts.Label(button, "Label", "", 40, true, Color.white);
+        buttonLabel.rectTransform.Stretch();
     }
 
     public void Show(AdCreative ad, Color background)
