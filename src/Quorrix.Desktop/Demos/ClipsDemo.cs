@@ -14,13 +14,7 @@ public sealed class ClipsDemo : IDemo
 
     public void Build(ScriptedInput? bot)
     {
-        RenderSettings.Reset();
-        RenderSettings.skyTopColor = new Color(0.42f, 0.66f, 0.98f);
-        RenderSettings.skyBottomColor = new Color(0.86f, 0.93f, 1f);
-        RenderSettings.fog = false;
-        var sun = new SceneObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(38f, 24f, 0f);
-        sun.AddComponent<Light>().intensity = 0.85f;
+        DemoPalette.Studio(new Vector3(38f, 24f, 0f), fog: false);
 
         var controller = Resources.Load<AnimatorController>("Animators/Body");
         var template = Resources.Load<Template>("Bodies/Sprinter_Athletic");

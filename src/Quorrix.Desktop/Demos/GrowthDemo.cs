@@ -13,16 +13,8 @@ public sealed class GrowthDemo : IDemo
 
     public void Build(ScriptedInput? bot)
     {
-        RenderSettings.Reset();
-        RenderSettings.skyTopColor = new Color(0.42f, 0.66f, 0.98f);
-        RenderSettings.skyBottomColor = new Color(0.86f, 0.93f, 1f);
+        DemoPalette.Studio(new Vector3(40f, 150f, 0f), fog: true).color = new Color(1f, 0.96f, 0.88f);
         if (DBStyle.Inst.data == null) DBStyle.Inst.Init();
-
-        var sun = new SceneObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(40f, 150f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 0.85f;
         Prop("Ground", PrimitiveMeshes.CreateRoundedBox(new Vector3(12f, 0.4f, 12f), 0.15f), Mat(0.98f, 0.86f, 0.9f, "ground", rim: 0.2f, specular: 0.05f), new Vector3(0, -0.2f, 0), Vector3.One);
 
         var template = Resources.Load<Template>("Prefabs/chief");

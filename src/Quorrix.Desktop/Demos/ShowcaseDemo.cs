@@ -16,16 +16,7 @@ public sealed class ShowcaseDemo : IDemo
 
     public void Build(ScriptedInput? bot)
     {
-        RenderSettings.Reset();
-        RenderSettings.skyTopColor = new Color(0.42f, 0.66f, 0.98f);
-        RenderSettings.skyBottomColor = new Color(0.86f, 0.93f, 1f);
-        RenderSettings.fog = false;
-
-        var sun = new SceneObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(38f, 24f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 0.85f;
+        DemoPalette.Studio(new Vector3(38f, 24f, 0f), fog: false).color = new Color(1f, 0.96f, 0.88f);
 
         var shop = ShopDataStyle.Inst;
         var heroes = new List<(string name, List<ActorHpState> forms)>();
