@@ -3,8 +3,8 @@ using Quorrix;
 namespace Quorrix.Desktop;
 
 /// <summary>
-/// Saves screenshots at the moments of a run, for reviewing levels and finales: a second after the start, half way
-/// to the goal, then the finale's charge (or the walk up), the knock-back (or the eating, the climb, the lifting)
+/// Saves screenshots at the moments of a run, for reviewing levels and finales: a second after the start, the first
+/// hit, the chief knocking a cannon aside, half way to the goal, then the finale's charge (or the walk up), the knock-back (or the eating, the climb, the lifting)
 /// and the result. One set per run, named
 /// PREFIX_&lt;moment&gt;.png. "PREFIX:N" also raises the chief's power to N when the run starts, so a finale can be
 /// reviewed at a given strength on a level without pickups; "PREFIX:N:S" also shows the scene look of shop scene
@@ -70,16 +70,25 @@ public sealed class FinaleShots : Behaviour
         };
         // The first hit of the run (the red flash and recoil) is one more moment worth reviewing.
         if (moment == "" && chief.GetComponent<ActorFeedback>() is { isHurting: true }) moment = "0_hit";
+        // So is the chief knocking a cannon aside.
+        if (moment == "" && !taken.Contains("0_cannon") && CannonKicked(mgr)) moment = "0_cannon";
         if (boss != null && boss.state == eBossState.Die && chief.state != eActorState.Win) moment = "2_knockback";
         if (moment != "" && !taken.Contains(moment) && moment != pending)
         {
             pending = moment;
-            due = Time.unscaledTime + moment switch { "1_charge" => 1.5f, "2_knockback" => 0.5f, "2_eat" or "2_climb" => 1.2f, "3_result" => 1.2f, "0_hit" => 0.05f, _ => 0.3f };
+            due = Time.unscaledTime + moment switch { "1_charge" => 1.5f, "2_knockback" => 0.5f, "2_eat" or "2_climb" => 1.2f, "3_result" => 1.2f, "0_hit" => 0.05f, "0_cannon" => 0.1f, _ => 0.3f };
         }
         if (pending == "" || Time.unscaledTime < due) return;
         string path = $"{prefix}_{pending}.png";
         Log.Info(backend.SaveScreenshot(path) ? $"Finale shot '{path}'" : $"Finale shot '{path}' could not be saved");
         taken.Add(pending);
         pending = "";
+    }
+
+    private static bool CannonKicked(LevelMgr mgr)
+    {
+        foreach (var item in mgr.items)
+            if (item is CannonObj { knock: { IsKicked: true } }) return true;
+        return false;
     }
 }

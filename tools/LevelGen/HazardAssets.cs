@@ -245,12 +245,12 @@ internal static class HazardAssets
             "parameters": [ { "name": "atk", "type": "Trigger" } ],
             "states": [
               { "name": "Idle", "loop": true, "clip": { "name": "CannonIdle", "length": 1.6, "loop": true,
-                "curves": [ { "path": "Barrel", "property": "localScale.x", "keys": [[0, 1], [0.8, 1.04], [1.6, 1]] },
-                            { "path": "Barrel", "property": "localScale.y", "keys": [[0, 1], [0.8, 1.04], [1.6, 1]] } ] } },
+                "curves": [ { "path": "Body/Barrel", "property": "localScale.x", "keys": [[0, 1], [0.8, 1.04], [1.6, 1]] },
+                            { "path": "Body/Barrel", "property": "localScale.y", "keys": [[0, 1], [0.8, 1.04], [1.6, 1]] } ] } },
               { "name": "Fire", "loop": false, "clip": { "name": "CannonFire", "length": 0.45, "loop": false,
-                "curves": [ { "path": "Barrel", "property": "localPosition.z", "keys": [[0, 0], [0.05, 0.45], [0.45, 0]] },
-                            { "path": "Barrel", "property": "localScale.x", "keys": [[0, 1.25], [0.15, 0.95], [0.45, 1]] },
-                            { "path": "Barrel", "property": "localScale.y", "keys": [[0, 1.25], [0.15, 0.95], [0.45, 1]] } ] },
+                "curves": [ { "path": "Body/Barrel", "property": "localPosition.z", "keys": [[0, 0], [0.05, 0.45], [0.45, 0]] },
+                            { "path": "Body/Barrel", "property": "localScale.x", "keys": [[0, 1.25], [0.15, 0.95], [0.45, 1]] },
+                            { "path": "Body/Barrel", "property": "localScale.y", "keys": [[0, 1.25], [0.15, 0.95], [0.45, 1]] } ] },
                 "transitions": [ { "to": "Idle", "hasExitTime": true, "exitTime": 1, "duration": 0.05 } ] } ],
             "transitions": [ { "from": "Any", "to": "Fire", "duration": 0, "conditions": [ { "parameter": "atk", "mode": "If" } ] } ] }
         """);
@@ -488,24 +488,26 @@ internal static class HazardAssets
         Save("BulletPool", """
           { "name": "BulletPool", "components": [ { "type": "BulletPool", "prefabs": [ { "template": "Prefabs/hazards/cannon_ball" } ] } ] }
         """);
-        // The cannon faces the run (−z): its balls come down the track at the chief.
+        // The cannon faces the run (−z): its balls come down the track at the chief. Its body is one child, so the
+        // chief reaching it knocks the whole carriage off the track (KnockAway) rather than running through it.
         Save("Prefabs/hazards/cannon", $$"""
           { "name": "Cannon", "layer": "Item",
             "components": [
               { "type": "BoxCollider", "size": [2.0, 2.0, 2.4], "center": [0, 1, 0], "isTrigger": true },
               { "type": "CannonObj", "interval": 1500, "allKill": 10, "time": 3, "force": 1100, "ballTemp": { "template": "Prefabs/hazards/cannon_ball" },
-                "head": { "ref": "Barrel/Head" }, "ani": { "ref": "" }, "overGo": { "ref": "Fuse" }, "overEff": { "ref": "Over" } },
+                "head": { "ref": "Body/Barrel/Head" }, "ani": { "ref": "" }, "overGo": { "ref": "Fuse" }, "overEff": { "ref": "Over" }, "knock": { "ref": "Body" } },
               { "type": "Animator", "runtimeAnimatorController": { "res": "Animators/hz_cannon" } } ],
             "children": [
-              {{Part("Base", "{ \"roundedBox\": [1.5, 0.6, 1.7], \"radius\": 0.15 }", "wood_dark", "[0, 0.45, 0.2]", "[1, 1, 1]", extra: ", \"blobShadow\": true")}},
-              {{Part("WheelL", "\"Cylinder\"", "wood", "[-0.85, 0.5, 0.2]", "[0.95, 0.08, 0.95]", "[0, 0, 90]")}},
-              {{Part("WheelR", "\"Cylinder\"", "wood", "[0.85, 0.5, 0.2]", "[0.95, 0.08, 0.95]", "[0, 0, 90]")}},
-              { "name": "Barrel", "position": [0, 1.05, 0], "children": [
-                {{Part("Tube", "\"Cylinder\"", "cannon", "[0, 0, -0.2]", "[0.85, 0.85, 0.85]", "[90, 0, 0]")}},
-                {{Part("Muzzle", "\"Torus\"", "cannon_band", "[0, 0, -1.05]", "[0.95, 0.95, 0.95]", "[90, 0, 0]")}},
-                {{Part("Band", "\"Cylinder\"", "cannon_band", "[0, 0, 0.3]", "[0.92, 0.1, 0.92]", "[90, 0, 0]")}},
-                {{Part("Back", "\"Sphere\"", "cannon", "[0, 0, 0.6]", "[0.85, 0.85, 0.85]")}},
-                { "name": "Head", "position": [0, 0, -1.5], "rotation": [0, 180, 0], "children": [ {{Ps("Smoke", "hz_muzzle", "[0, 0, 0]", false)}} ] } ] },
+              { "name": "Body", "components": [ { "type": "KnockAway" } ], "children": [
+                {{Part("Base", "{ \"roundedBox\": [1.5, 0.6, 1.7], \"radius\": 0.15 }", "wood_dark", "[0, 0.45, 0.2]", "[1, 1, 1]", extra: ", \"blobShadow\": true")}},
+                {{Part("WheelL", "\"Cylinder\"", "wood", "[-0.85, 0.5, 0.2]", "[0.95, 0.08, 0.95]", "[0, 0, 90]")}},
+                {{Part("WheelR", "\"Cylinder\"", "wood", "[0.85, 0.5, 0.2]", "[0.95, 0.08, 0.95]", "[0, 0, 90]")}},
+                { "name": "Barrel", "position": [0, 1.05, 0], "children": [
+                  {{Part("Tube", "\"Cylinder\"", "cannon", "[0, 0, -0.2]", "[0.85, 0.85, 0.85]", "[90, 0, 0]")}},
+                  {{Part("Muzzle", "\"Torus\"", "cannon_band", "[0, 0, -1.05]", "[0.95, 0.95, 0.95]", "[90, 0, 0]")}},
+                  {{Part("Band", "\"Cylinder\"", "cannon_band", "[0, 0, 0.3]", "[0.92, 0.1, 0.92]", "[90, 0, 0]")}},
+                  {{Part("Back", "\"Sphere\"", "cannon", "[0, 0, 0.6]", "[0.85, 0.85, 0.85]")}},
+                  { "name": "Head", "position": [0, 0, -1.5], "rotation": [0, 180, 0], "children": [ {{Ps("Smoke", "hz_muzzle", "[0, 0, 0]", false)}} ] } ] } ] },
               { "name": "Fuse", "position": [0, 1.55, 0.75], "components": [ { "type": "ParticleSystem", "preset": "hz_fuse" } ] },
               {{Ps("Over", "confetti", "[0, 1.5, 0]", false)}} ] }
         """);

@@ -2,7 +2,8 @@ namespace Quorrix;
 
 /// <summary>
 /// A cannon that fires a pooled ball from its muzzle every <see cref="interval"/> milliseconds of frame time. It
-/// falls silent after <see cref="allKill"/> successful hits or as soon as the chief reaches it.
+/// falls silent after <see cref="allKill"/> successful hits or as soon as the chief reaches it; then the chief
+/// knocks its body (<see cref="knock"/>) off the track instead of running through it.
 /// </summary>
 public class CannonObj : MapItemBase
 {
@@ -40,8 +41,25 @@ public class CannonObj : MapItemBase
     /// <summary>Shown when the chief reaches the cannon.</summary>
     public SceneObject? overEff;
 
+    /// <summary>The cannon's body, knocked off the track when the chief reaches it; none: it stays where it is.</summary>
+    public KnockAway? knock;
+
     /// <summary>Balls fired so far (for the level's review and tests).</summary>
     [NonSerialized] public int shots;
+
+    private LevelMgr? level;
+
+    public override void OnCreat() => level = GetComponentInParent<LevelMgr>();
+
+    /// <summary>The chief whose body reaches the cannon's body reaches the cannon, whether or not its collider is in the trigger yet.</summary>
+    public override void UpdateLogic(float dtv)
+    {
+        var chief = level != null ? level.chief : null;
+        if (knock == null || chief == null || !chief || knock.IsKicked) return;
+        var driver = chief.driver;
+        float step = driver != null ? driver.curSpeed * driver.speedScale * dtv : 0f;
+        if (MathF.Abs(chief.pos.Z - transform.position.Z) < 12f && knock.Reaches(chief, 2f * step)) OnActorTrigger(chief, mCollider!);
+    }
 
     protected override void Update()
     {
@@ -70,6 +88,12 @@ public class CannonObj : MapItemBase
         enabled = false;
         overGo?.SetActive(false);
         overEff?.SetActive(true);
+        if (knock == null || knock.IsKicked) return;
+        var driver = ac.driver;
+        float speed = driver != null ? driver.curSpeed * driver.speedScale : 0f;
+        knock.Play(ac.pos, ac.transform.forward, speed);
+        PublicAudioPlayer.PlaySound(GameSounds.Break, false);
+        Vibrate.Pulse(1, 0.12f);
     }
 
     /// <summary>One successful hit by a ball of this cannon.</summary>
