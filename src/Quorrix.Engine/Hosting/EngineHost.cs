@@ -3,7 +3,7 @@ namespace Quorrix.Engine;
 /// <summary>
 /// Runs the frame loop over a backend and owns the scene. Frame order: input → fixed steps (FixedUpdate on all,
 /// then the systems' fixed step: physics and its events, then fixed-step coroutines) → Update → frame coroutines
-/// → systems' post-update → LateUpdate → systems' post-late-update → draw → end-of-frame coroutines → deferred destroys.
+/// → systems' post-update → LateUpdate → systems' post-late-update → draw (then FrameDrawn) → end-of-frame coroutines → deferred destroys.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -24,6 +24,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Called once at the start of every frame, before input is read.</summary>
     public event Action? FrameStarted;
+
+    /// <summary>Called once every frame right after the backend has drawn and presented it, before end-of-frame coroutines.</summary>
+    public event Action? FrameDrawn;
 
     /// <summary>Creates a host over the backend (headless when none is given) and resets time, input, audio and the scene.</summary>
     public EngineHost(IBackend? backend = null)
@@ -82,6 +85,7 @@ public sealed class EngineHost : IDisposable
 
         backend.Render(scene);
         RenderStats.EndFrame();
+        FrameDrawn?.Invoke();
 
         scene.coroutineScheduler.RunEndOfFrame();
         scene.RunDeferredDestroys();
