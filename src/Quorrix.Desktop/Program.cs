@@ -25,6 +25,7 @@ public static class Program
 
         NativeHeap.LimitArenas();
         DataFolder.Override(options.dataDir);
+        if (JitProfile.KindOf(options) is string kind) JitProfile.Start(DataFolder.Path, kind);
         using var fileLog = OpenFileLog();
         Application.productName = "Quorrix";
         if (options.seed is int seed) Random.InitState(seed);

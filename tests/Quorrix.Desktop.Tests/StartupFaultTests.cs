@@ -92,4 +92,42 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Contains("LoadLevel:Level_7_", stdout);
         Assert.Contains("\"LevelStyle_nextIndex\":3", File.ReadAllText(Path.Combine(data, "preferences.json")));
     }
+
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("empty")]
+    [InlineData("cut short")]
+    public void A_damaged_start_up_profile_is_not_used_and_a_new_one_is_written(string damage)
+    {
+        var profile = Path.Combine(data, "startup-headless.jitprofile");
+        // Stored A/B values: the game is entered within the frames, without waiting for the remote configuration.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"ints\":{},\"strings\":{\"ab_level\":\"a\",\"ab_result\":\"boss\"}}");
+        var (exit, _, stderr) = Run("--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(exit == 0, stderr);
+        var good = File.ReadAllBytes(profile);
+        Assert.True(good.Length > 1000, $"the first run wrote a profile of {good.Length} bytes");
+
+        byte[] bad = damage switch
+        {
+            "random bytes" => RandomBytes(good.Length),
+            "empty" => Array.Empty<byte>(),
+            _ => good[..(good.Length / 3)],
+        };
+        File.WriteAllBytes(profile, bad);
+
+        var (exit2, stdout, stderr2) = Run("--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.True(exit2 == 0, stderr2);
+        Assert.Contains("【Load initComplete】", stdout);
+        var rewritten = File.ReadAllBytes(profile);
+        Assert.NotEqual(bad, rewritten);
+        Assert.True(rewritten.Length > 1000, $"the profile written after the damaged one has {rewritten.Length} bytes");
+    }
+
+    private static byte[] RandomBytes(int length)
+    {
+        var bytes = new byte[length];
+        new System.Random(7).NextBytes(bytes);
+        return bytes;
+    }
 }
