@@ -32,7 +32,8 @@ internal static class Screens
         root.Add(new Ui("HUD").Stretch(20, 0, 20, 340).With("HUDPool", ("temps", new JsonArray(Res("UIs/hud1")))));
         root.Add(new Ui("Screens").Stretch());
         var top = new Ui("Top").Stretch();
-        top.Add(new Ui("GoldBox").At(1, 1, -44, TopRowY, 262, 92, 1, 0.5f).Img("pill", "#1F2A5CD0", sliced: true, raycast: true).Button()
+        // Overlays over the 3D view carry a ViewCover: labels kept on screen in the world are fitted around them.
+        top.Add(new Ui("GoldBox").At(1, 1, -44, TopRowY, 262, 92, 1, 0.5f).Img("pill", "#1F2A5CD0", sliced: true, raycast: true).Button().With("ViewCover")
             .Add(new Ui("Coin").At(0, 0.5f, 4, 0, 112, 112, 0.5f, 0.5f).Img("coin"))
             .Add(new Ui("Amount").Stretch(80, 4, 0, 0).Txt("0", 50)));
         top.Add(new Ui("Coins").Stretch().With("ResEffect", ("ResPrefab", Refs("Top/Coins/Coin")))
@@ -56,7 +57,7 @@ internal static class Screens
         hall.Add(new Ui("Wait").Stretch().Add(new Ui("Label").Centre(0, 0, 800, 120).Txt("Loading…", 64, shadow: ShadowInk)));
 
         var fight = new Ui("Fight").Stretch().Inactive();
-        var topBar = new Ui("TopBar").At(0, 1, 44, TopRowY, 700, 120, 0, 0.5f);
+        var topBar = new Ui("TopBar").At(0, 1, 44, TopRowY, 700, 120, 0, 0.5f).With("ViewCover");
         topBar.Add(new Ui("btnReStart").At(0, 0.5f, 0, 0, 116, 116, 0, 0.5f).Img("circle", "#1B2145C8", raycast: true).Button().With("UIBtnScale")
             .Add(new Ui("Ring").Stretch().Img("ring", "#FFFFFF40"))
             .Add(new Ui("Icon").Centre(0, 0, 70, 70).Img("icon_restart")));
@@ -65,7 +66,7 @@ internal static class Screens
         fight.Add(topBar);
 
         var fighting = new Ui("Fighting").Stretch().Inactive();
-        var progress = new Ui("Progress").At(0.5f, 1, 0, -232, 720, 84, 0.5f, 1);
+        var progress = new Ui("Progress").At(0.5f, 1, 0, -232, 720, 84, 0.5f, 1).With("ViewCover");
         progress.Add(new Ui("Bar").Centre(0, 0, 600, 46).Img("progress_back", "#1B2145A0", sliced: true).With("UIProgressBar", ("fill", Ref("Fight/Fighting/Progress/Bar/Fill")))
             .Add(new Ui("Fill").Rect(0, 0, 0.07f, 1, 0, 0.5f, 6, 0, -12, -12).Img("progress_fill", "#7EE35A", sliced: true)));
         progress.Add(LevelDot("From", 0, 42, "#FFB627", "1"), LevelDot("To", 1, -42, "#27326B", "2"));
@@ -87,7 +88,7 @@ internal static class Screens
         moving.Add(RoundButton("btnSetting", "icon_settings", "SETTINGS", 0, 130, 1080, "#3E9BFF"));
         fight.Add(moving);
 
-        var fly = new Ui("FlyBox").At(0.5f, 0, 0, 380, 760, 220, 0.5f, 0.5f).Inactive().With("UILoopMotion", ("pulseAmount", 0.05f), ("pulseSpeed", 3));
+        var fly = new Ui("FlyBox").At(0.5f, 0, 0, 380, 760, 220, 0.5f, 0.5f).Inactive().With("UILoopMotion", ("pulseAmount", 0.05f), ("pulseSpeed", 3)).With("ViewCover");
         fly.Add(new Ui("Label").At(0.5f, 1, 0, 0, 760, 100, 0.5f, 1).Txt("TAP TAP TAP!", 80, "#FFE14D", "#7A2E00", 5, ShadowInk));
         fly.Add(new Ui("Bar").At(0.5f, 0, 0, 20, 640, 60, 0.5f, 0).Img("progress_back", "#1B2145C0", sliced: true)
             .Add(new Ui("Fill").Stretch(7, 7, 7, 7).FillImg("progress_fill", "#FF7A2E")));
@@ -209,7 +210,7 @@ internal static class Screens
     private static Ui Hud()
     {
         var h = new Ui("hud1").At(0.5f, 0.5f, 0, 0, 320, 170, 0.5f, 0.55f).With("CanvasGroup", ("blocksRaycasts", false), ("interactable", false))
-            .With("HUDUI", ("tfHp", Ref("Number")), ("progress", Ref("Pointer")), ("tfDelta", Ref("Delta")));
+            .With("HUDUI", ("tfHp", Ref("Number")), ("progress", Ref("Pointer")), ("tfDelta", Ref("Delta"))).With("ViewCover", ("floating", true));
         h.Add(new Ui("Pointer").At(0.5f, 0, 0, 22, 56, 42, 0.5f, 0.5f).Img("hud_pointer"));
         h.Add(new Ui("Number").Stretch(0, 36, 0, 0).Txt("1", 128, outline: "#141A3C", outlineWidth: 7, shadow: "#0A0E2599"));
         h.Add(new Ui("Delta").At(0.5f, 1, 0, 0, 300, 80, 0.5f, 0).Inactive().Txt("+1", 68, "#5CFF6B", "#141A3C", 5));

@@ -193,6 +193,19 @@ public sealed class Camera : Behaviour
     /// <summary>Height of the camera's view in pixels (its target's when it draws into a texture).</summary>
     public int pixelHeight => targetColorBuffer?.texture?.height ?? target?.height ?? Screen.height;
 
+    /// <summary>
+    /// The part of the view, in viewport units (0..1, origin bottom-left), that labels kept on screen
+    /// (<see cref="TextMesh.keepOnScreen"/>) are fitted into: the whole view unless the game narrows it to what its
+    /// overlays (a top bar, a banner) leave free.
+    /// </summary>
+    public Rect labelArea { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>
+    /// Parts of the view, in viewport units, that labels kept on screen move out of (a number shown over a
+    /// character, say); the game fills it, and it is empty unless it does.
+    /// </summary>
+    public List<Rect> labelKeepOut { get; } = new();
+
     /// <summary>True when objects on the layer are drawn by this camera.</summary>
     public bool Draws(int layer) => (cullingMask & (1 << layer)) != 0;
 

@@ -58,9 +58,10 @@ public sealed class TextMesh : Renderer
     public bool faceCamera { get; set; }
 
     /// <summary>
-    /// Keep the whole text block inside the view (a small margin from the edges) while its origin is in view: a label
-    /// near an edge slides in instead of being cut. Once the origin leaves the view the label is not drawn, so it is
-    /// either whole on screen or gone, never cut.
+    /// Keep the whole text block inside the camera's <see cref="Camera.labelArea"/> (a small margin from its edges)
+    /// and out of its <see cref="Camera.labelKeepOut"/> rectangles while its origin is in view: a label near an edge
+    /// or under an overlay slides in instead of being cut or covered. Once the origin leaves the view the label is
+    /// not drawn, so it is either whole on screen or gone, never cut.
     /// </summary>
     public bool keepOnScreen { get; set; }
 
@@ -162,23 +163,17 @@ public sealed class TextMesh : Renderer
             }
         }
         if (!keepOnScreen) return true;
-        var s = size;
-        var c = Corner();
-        float pad = outlineWidth * emSize;
+        var area = Inset(cam.labelArea);
         // Two passes: a tilted label's corners lie at different depths, so one slide is close but not exact.
         for (int pass = 0; pass < 2; pass++)
         {
-            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-            for (int i = 0; i < 4; i++)
-            {
-                float x = (i & 1) == 0 ? c.X - pad : c.X + s.X + pad;
-                float y = (i & 2) == 0 ? c.Y + pad : c.Y - s.Y - pad;
-                var v = cam.WorldToViewportPoint(origin + right * x + up * y);
-                if (v.Z <= cam.nearClipPlane) return true;
-                minX = MathF.Min(minX, v.X); maxX = MathF.Max(maxX, v.X);
-                minY = MathF.Min(minY, v.Y); maxY = MathF.Max(maxY, v.Y);
-            }
-            float dx = Slide(minX, maxX), dy = Slide(minY, maxY);
+            if (ViewRect(cam, origin, right, up) is not { } block) return true;
+            float dx = Slide(block.xMin, block.xMax, area.xMin, area.xMax);
+            float dy = Slide(block.yMin, block.yMax, area.yMin, area.yMax);
+            var moved = new Rect(block.x + dx, block.y + dy, block.width, block.height);
+            var clear = ClearOf(moved, cam.labelKeepOut, area);
+            dx += clear.X;
+            dy += clear.Y;
             if (MathF.Abs(dx) < 1e-5f && MathF.Abs(dy) < 1e-5f) return true;
             var at = cam.WorldToViewportPoint(origin);
             origin += cam.ViewportToWorldPoint(new Vector3(at.X + dx, at.Y + dy, at.Z)) - cam.ViewportToWorldPoint(at);
@@ -186,14 +181,74 @@ public sealed class TextMesh : Renderer
         return true;
     }
 
-    /// <summary>How far a span of the view (0..1) must move to sit inside the margins; centred when it is too wide.</summary>
-    private static float Slide(float min, float max)
+    /// <summary>The block's box in the view (outline included), or null when a corner is behind the camera.</summary>
+    private Rect? ViewRect(Camera cam, Vector3 origin, Vector3 right, Vector3 up)
     {
-        const float lo = ScreenMargin, hi = 1f - ScreenMargin;
-        if (max - min > hi - lo) return 0.5f - (min + max) * 0.5f;
+        var s = size;
+        var c = Corner();
+        float pad = outlineWidth * emSize;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? c.X - pad : c.X + s.X + pad;
+            float y = (i & 2) == 0 ? c.Y + pad : c.Y - s.Y - pad;
+            var v = cam.WorldToViewportPoint(origin + right * x + up * y);
+            if (v.Z <= cam.nearClipPlane) return null;
+            minX = MathF.Min(minX, v.X); maxX = MathF.Max(maxX, v.X);
+            minY = MathF.Min(minY, v.Y); maxY = MathF.Max(maxY, v.Y);
+        }
+        return Rect.MinMaxRect(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>The label area less the screen margin, kept inside the view; the whole view when it is empty.</summary>
+    private static Rect Inset(Rect area)
+    {
+        float x0 = MathF.Max(0f, area.xMin), x1 = MathF.Min(1f, area.xMax);
+        float y0 = MathF.Max(0f, area.yMin), y1 = MathF.Min(1f, area.yMax);
+        if (x1 - x0 < 4f * ScreenMargin || y1 - y0 < 4f * ScreenMargin) (x0, y0, x1, y1) = (0f, 0f, 1f, 1f);
+        return Rect.MinMaxRect(x0 + ScreenMargin, y0 + ScreenMargin, x1 - ScreenMargin, y1 - ScreenMargin);
+    }
+
+    /// <summary>How far a span must move to sit inside lo..hi; centred on it when it is too wide.</summary>
+    private static float Slide(float min, float max, float lo, float hi)
+    {
+        if (max - min > hi - lo) return (lo + hi) * 0.5f - (min + max) * 0.5f;
         if (min < lo) return lo - min;
         if (max > hi) return hi - max;
         return 0f;
+    }
+
+    /// <summary>
+    /// The shortest move (up, down, left or right) that takes the block out of every keep-out rectangle it overlaps
+    /// and leaves it inside the area; none when no such move exists (the label then stays where it is).
+    /// </summary>
+    private static Vector2 ClearOf(Rect block, List<Rect> keepOut, Rect area)
+    {
+        var total = Vector2.Zero;
+        Span<Vector2> moves = stackalloc Vector2[4];
+        // A move out of one rectangle can land in another: a few rounds settle it.
+        for (int round = 0; round < 3; round++)
+        {
+            Rect? hit = null;
+            foreach (var r in keepOut)
+                if (r.Overlaps(block)) { hit = r; break; }
+            if (hit is not { } k) return total;
+            moves[0] = new(0f, k.yMax - block.yMin);
+            moves[1] = new(0f, k.yMin - block.yMax);
+            moves[2] = new(k.xMax - block.xMin, 0f);
+            moves[3] = new(k.xMin - block.xMax, 0f);
+            Vector2? best = null;
+            foreach (var m in moves)
+            {
+                var b = new Rect(block.x + m.X, block.y + m.Y, block.width, block.height);
+                bool inside = b.xMin >= area.xMin - 1e-4f && b.xMax <= area.xMax + 1e-4f && b.yMin >= area.yMin - 1e-4f && b.yMax <= area.yMax + 1e-4f;
+                if (inside && (best == null || m.LengthSquared() < best.Value.LengthSquared())) best = m;
+            }
+            if (best is not { } step) return total;
+            block = new Rect(block.x + step.X, block.y + step.Y, block.width, block.height);
+            total += step;
+        }
+        return total;
     }
 
     /// <summary>Text blends with what is behind it.</summary>

@@ -159,6 +159,12 @@ public class GameStart : Behaviour
         curSetting?.ApplyLight(mgr?.ani?.mLight);
     }
 
+    // After the overlays have moved for the frame: labels kept on screen are fitted around them when drawn.
+    protected override void LateUpdate()
+    {
+        if (cam3D is { } cam) ViewCover.Fit(cam);
+    }
+
     protected override void FixedUpdate()
     {
         if (mgr == null) return;

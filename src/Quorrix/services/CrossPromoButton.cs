@@ -23,6 +23,7 @@ public static class CrossPromoButton
         go.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-32, 0), new Vector2(220, 90));
         UiParts.Label(go, "Label", "PLAY", 40, true, Color.white).rectTransform.Stretch();
         strip.raycastTarget = true;
+        strip.sceneObject.AddComponent<ViewCover>(); // labels kept on screen stay off the strip
         return strip.sceneObject.AddComponent<Button>();
     }
 }

@@ -32,6 +32,7 @@ public sealed class SimulatedBannerView : Behaviour
     private void Build(RectTransform root)
     {
         back = UiParts.Box(root, "Strip", Color.black, 0f, raycast: true);
+        back.sceneObject.AddComponent<ViewCover>(); // labels kept on screen stay off the banner
         back.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, BannerLayout.Height));
         AdUi.Button(back, () => onClick?.Invoke());
         var line = UiParts.Box(back, "Edge", new Color(1, 1, 1, 0.18f));

@@ -130,4 +130,63 @@ public sealed class TextMeshViewFitTests
         t.FitToView(cam, ref origin, ref right, ref up);
         Assert.Equal(Vector3.UnitY, up);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.03f)]  // under a banner along the bottom
+    [InlineData(0.5f, 0.95f)]  // under a top bar
+    [InlineData(0.97f, 0.9f)]  // in the corner of both
+    public void A_label_under_an_overlay_slides_into_the_free_band_of_the_view(float vx, float vy)
+    {
+        using var host = new EngineHost();
+        host.RunFrame();
+        var cam = MakeCamera();
+        cam.labelArea = Rect.MinMaxRect(0f, 0.08f, 1f, 0.84f); // a banner below 8 %, a top bar above 84 %
+        var at = cam.ViewportToWorldPoint(new Vector3(vx, vy, 12f));
+        var t = MakeLabel(at, "LIFT!", 0.8f);
+        t.keepOnScreen = true;
+        Vector3 origin = at, right = Vector3.UnitX, up = Vector3.UnitY;
+
+        Assert.True(t.FitToView(cam, ref origin, ref right, ref up));
+
+        var r = ViewRect(cam, t, origin, right, up);
+        Assert.InRange(r.minY, 0.08f + TextMesh.ScreenMargin - 1e-3f, 1f);
+        Assert.InRange(r.maxY, 0f, 0.84f - TextMesh.ScreenMargin + 1e-3f);
+        Assert.InRange(r.maxX, 0f, 1f - TextMesh.ScreenMargin + 1e-3f);
+    }
+
+    [Fact]
+    public void A_label_over_a_kept_out_box_takes_the_shortest_way_out_that_stays_in_the_free_band()
+    {
+        using var host = new EngineHost();
+        host.RunFrame();
+        var cam = MakeCamera();
+        cam.labelArea = Rect.MinMaxRect(0f, 0.08f, 1f, 0.84f);
+        var at = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.6f, 12f));
+        var t = MakeLabel(at, "EAT!", 0.8f);
+        t.keepOnScreen = true;
+        var start = ViewRect(cam, t, at, Vector3.UnitX, Vector3.UnitY);
+        float h = start.maxY - start.minY;
+
+        // A number over the chief a little below the label's middle: the label goes up, just clear of it.
+        cam.labelKeepOut.Add(Rect.MinMaxRect(0.3f, 0.5f, 0.7f, 0.59f));
+        Vector3 origin = at, right = Vector3.UnitX, up = Vector3.UnitY;
+        t.FitToView(cam, ref origin, ref right, ref up);
+        var r = ViewRect(cam, t, origin, right, up);
+        Assert.Equal(0.59f, r.minY, 3);
+        Assert.Equal(h, r.maxY - r.minY, 3);
+
+        // Up is blocked by the top bar: the label goes down instead.
+        cam.labelKeepOut[0] = Rect.MinMaxRect(0.3f, 0.5f, 0.7f, 0.84f - h);
+        origin = at; right = Vector3.UnitX; up = Vector3.UnitY;
+        t.FitToView(cam, ref origin, ref right, ref up);
+        r = ViewRect(cam, t, origin, right, up);
+        Assert.Equal(0.5f, r.maxY, 3);
+
+        // No way out inside the band: it stays where it was rather than going under an overlay.
+        cam.labelKeepOut[0] = Rect.MinMaxRect(0f, 0f, 1f, 1f);
+        origin = at; right = Vector3.UnitX; up = Vector3.UnitY;
+        t.FitToView(cam, ref origin, ref right, ref up);
+        Assert.Equal(at.X, origin.X, 4);
+        Assert.Equal(at.Y, origin.Y, 4);
+    }
 }
