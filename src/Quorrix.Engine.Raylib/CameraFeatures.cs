@@ -50,10 +50,10 @@ internal sealed class CameraFeatures : IDisposable
         for (int i = 0; i < hooks.Count; i++) Guard(hooks[i], h => h.OnPostRender(), "OnPostRender");
     }
 
-    // The picture handed to image effects: screen-sized, made again when the window changes size.
+    // The picture handed to image effects: the play area's size, made again when it changes size.
     private RenderTexture ImageTexture()
     {
-        int w = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth()), h = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        int w = PlayAreaViewport.width, h = PlayAreaViewport.height;
         if (imageTexture == null || imageTexture.width != w || imageTexture.height != h)
         {
             imageTexture?.Release();

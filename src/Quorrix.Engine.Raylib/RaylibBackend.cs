@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IBackend
     private SceneRenderer? sceneRenderer;
     private Scene? lastScene;
     private readonly FramePacer pacer = new();
+    private readonly PlayAreaBackdrop backdrop = new();
     private int appliedFrameRate = int.MinValue;
     private bool windowOpen;
     private IAudioDevice? audio;
@@ -143,13 +144,22 @@ public sealed class RaylibBackend : IBackend
 
     private void DrawFrame(Scene scene)
     {
+        // The scene and the overlays draw into the play area; the bars around it go on last, over any clear that
+        // reached the whole window.
+        PlayAreaViewport.Apply();
         sceneRenderer!.Draw(scene);
+        DrawOverlays(scene);
+        if (Screen.letterboxed) backdrop.Draw();
+    }
+
+    private void DrawOverlays(Scene scene)
+    {
         var overlays = drawers.overlayDrawers;
         if (overlays.Count == 0) return;
         overlayContext.scene = scene;
         overlayContext.backend = this;
-        overlayContext.width = RL.GetScreenWidth();
-        overlayContext.height = RL.GetScreenHeight();
+        overlayContext.width = PlayAreaViewport.width;
+        overlayContext.height = PlayAreaViewport.height;
         for (int i = 0; i < overlays.Count; i++)
         {
             try { overlays[i].DrawOverlay(overlayContext); }

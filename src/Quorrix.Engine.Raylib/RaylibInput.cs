@@ -5,14 +5,16 @@ using RL = Raylib_cs.Raylib;
 namespace Quorrix.Engine.Raylib;
 
 /// <summary>
-/// Window input as engine input: the mouse is touch 0 (position with the origin at the bottom-left), buttons,
-/// keys, typed characters and the wheel. Presses and releases between two frames are reported as edges
+/// Window input as engine input: the mouse is touch 0 (a screen point of the play area, origin bottom-left; a press
+/// on a bar beside the play area is not passed on, see <see cref="PlayAreaPointer"/>), buttons, keys, typed
+/// characters and the wheel. Presses and releases between two frames are reported as edges
 /// (<see cref="MouseEdgeHook"/>, raylib's key-press queue), so quick clicks and key taps are not lost. An optional extra source (the autoplay bot) is merged in: its buttons,
 /// keys and text add to the real ones, and its pointer wins unless the real mouse button is held.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private readonly InputState extraState = new();
+    private readonly PlayAreaPointer playArea = new();
 
     /// <summary>Set when F11 was pressed (the backend toggles full screen and clears it).</summary>
     public bool fullScreenToggle { get; set; }
@@ -29,6 +31,7 @@ internal sealed class RaylibInput : IInputSource
         state.mouseButtons[1] = RL.IsMouseButtonDown(MouseButton.Right);
         state.mouseButtons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
         if (MouseEdgeHook.installed) MouseEdgeHook.Take(state.mousePressed, state.mouseReleased);
+        playArea.Apply(state, Screen.playArea);
         var map = KeyMap.table;
         for (int i = 1; i < map.Length; i++)
             state.keys[i] = map[i] != KeyboardKey.Null && RL.IsKeyDown(map[i]);

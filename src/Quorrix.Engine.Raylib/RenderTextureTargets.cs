@@ -148,7 +148,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         else
         {
             Rlgl.DisableFramebuffer();
-            Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+            PlayAreaViewport.ApplyViewportOnly();
         }
     }
 
@@ -164,11 +164,16 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     {
         if (bound.Count > 0) bound.Pop();
         if (bound.Count > 0) RL.BeginTextureMode(bound.Peek()!.AsRaylib);
-        else RL.EndTextureMode();
+        else
+        {
+            // Raylib goes back to the whole window; the screen's drawing belongs in the play area.
+            RL.EndTextureMode();
+            PlayAreaViewport.Apply();
+        }
     }
 
-    /// <summary>The size of the target being drawn into.</summary>
-    public Vector2 currentSize => bound.Count > 0 ? new Vector2(bound.Peek()!.width, bound.Peek()!.height) : new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+    /// <summary>The size of the target being drawn into (on the window: the play area's).</summary>
+    public Vector2 currentSize => bound.Count > 0 ? new Vector2(bound.Peek()!.width, bound.Peek()!.height) : new Vector2(PlayAreaViewport.width, PlayAreaViewport.height);
 
     public void Blit(RenderTexture? source, RenderTexture? dest, Material? material, BlitSource? from)
     {

@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (i == lastScreen) targets.screenFinish.Arm();
             features.Render(cameraOrder[i], drawCamera);
         }
-        if (screenCameras > 0) targets.screenFinish.Finish(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (screenCameras > 0) targets.screenFinish.Finish(PlayAreaViewport.width, PlayAreaViewport.height);
         drawCalls += targets.blitDraws;
         meshes.Sweep();
     }

@@ -67,7 +67,7 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
                     var c = item.clip;
                     int x0 = (int)MathF.Floor(c.xMin), x1 = (int)MathF.Ceiling(c.xMax);
                     int top = (int)MathF.Floor(screenHeight - c.yMax), bottom = (int)MathF.Ceiling(screenHeight - c.yMin);
-                    RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+                    PlayAreaViewport.BeginScissor(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
                     scissor = true;
                     currentClip = item.clip;
                 }

@@ -28,7 +28,10 @@ public sealed class EngineHost : IDisposable
     /// <summary>Called once every frame right after the backend has drawn and presented it, before end-of-frame coroutines.</summary>
     public event Action? FrameDrawn;
 
-    /// <summary>Creates a host over the backend (headless when none is given) and resets time, input, audio and the scene.</summary>
+    /// <summary>
+    /// Creates a host over the backend (headless when none is given) and resets time, input, audio, the scene and
+    /// the play area's fit (the whole window until the game sets one).
+    /// </summary>
     public EngineHost(IBackend? backend = null)
     {
         this.backend = backend ?? new HeadlessBackend();
@@ -36,6 +39,7 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         AudioManager.Reset();
         RenderStats.Reset();
+        Screen.playAreaFit = PlayAreaFit.fill;
         Application.quitRequested = false;
         Application.exitCode = 0;
         scene = new Scene();
@@ -55,8 +59,7 @@ public sealed class EngineHost : IDisposable
     private void UpdateScreenSize()
     {
         var (w, h) = backend.screenSize;
-        Screen.width = w;
-        Screen.height = h;
+        Screen.SetWindowSize(w, h);
     }
 
     /// <summary>Runs one whole frame.</summary>

@@ -10,11 +10,18 @@ public static class QuorrixGame
     public const string RootTemplate = "Hall";
 
     /// <summary>
+    /// The portrait play area: the screens are laid out for 9:16 and still fit phones up to 9:18; a wider window
+    /// shows the game between bars at the sides, a taller one between bars above and below.
+    /// </summary>
+    public static readonly PlayAreaFit PortraitPlayArea = new(9f / 18f, 9f / 16f);
+
+    /// <summary>
     /// Starts the game: the boot screen, or the application root at once when there is no boot screen or it is
     /// broken (it is only a picture while the root loads). False, with the reason logged, when the game cannot start.
     /// </summary>
     public static bool Start()
     {
+        Screen.playAreaFit = PortraitPlayArea;
         if (Resources.Exists(BootTemplate))
         {
             if (Boot() != null) return true;

@@ -25,22 +25,36 @@ public class CustomDepthTexture : Behaviour, ICameraRenderHook
             Log.Error($"CustomDepthTexture on '{sceneObject.name}': no camera on the object; the scene depth is not made");
             return;
         }
-        int w = Math.Max(1, _Camera.pixelWidth), h = Math.Max(1, _Camera.pixelHeight);
+        _cbDepth = new CommandBuffer { name = "CommandBuffer_DepthBuffer" };
+        MakeBuffers(Math.Max(1, _Camera.pixelWidth), Math.Max(1, _Camera.pixelHeight));
+        _Camera.AddCommandBuffer(CameraEvent.AfterForwardOpaque, _cbDepth);
+        _Camera.AddRenderHook(this);
+    }
+
+    // The buffers match the screen: made again at its new size when the window (or its play area) changes size,
+    // so the picture is never stretched and points projected through the camera land where the screen shows them.
+    private void MakeBuffers(int w, int h)
+    {
         Log.Info("Camera pixel:" + w + "x" + h);
+        depthRT?.Release();
+        colorRT?.Release();
+        var oldDepthTex = depthTex;
+        oldDepthTex?.Release();
         depthRT = new RenderTexture(w, h, 24, RenderTextureFormat.Depth) { name = "MainDepthBuffer" };
         colorRT = new RenderTexture(w, h, 0, RenderTextureFormat.RGB111110Float) { name = "MainColorBuffer" };
         var depthFormat = SystemInfo.SupportsRenderTextureFormat(RenderTextureFormat.R16) ? RenderTextureFormat.R16 : RenderTextureFormat.RHalf;
         depthTex = new RenderTexture(w, h, 0, depthFormat) { name = "SceneDepthTex" };
-        _cbDepth = new CommandBuffer { name = "CommandBuffer_DepthBuffer" };
+        _cbDepth!.Clear();
         _cbDepth.BlitDepth(depthRT, depthTex);
-        _Camera.AddCommandBuffer(CameraEvent.AfterForwardOpaque, _cbDepth);
-        Shader.SetGlobalTexture(DepthTextureName, depthTex);
-        _Camera.AddRenderHook(this);
+        if (oldDepthTex == null || Shader.GetGlobalTexture(DepthTextureName) == oldDepthTex) Shader.SetGlobalTexture(DepthTextureName, depthTex);
     }
 
     public void OnPreRender()
     {
-        if (_Camera != null && colorRT != null && depthRT != null && enabled) _Camera.SetTargetBuffers(colorRT.colorBuffer, depthRT.depthBuffer);
+        if (_Camera == null || colorRT == null || depthRT == null || !enabled) return;
+        if (_Camera.targetTexture == null && (colorRT.width != Screen.width || colorRT.height != Screen.height))
+            MakeBuffers(Math.Max(1, Screen.width), Math.Max(1, Screen.height));
+        _Camera.SetTargetBuffers(colorRT.colorBuffer, depthRT.depthBuffer);
     }
 
     public void OnPostRender()

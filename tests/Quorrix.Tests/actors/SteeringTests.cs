@@ -98,6 +98,20 @@ public class SteeringTests : ActorFixture
         Assert.Equal(side * edge, chief.driver.xoff, 3);
     }
 
+    [Theory]
+    [InlineData(608, 1080)]    // a portrait window
+    [InlineData(1920, 1080)]   // landscape: the same 608 × 1080 play area between bars
+    [InlineData(1280, 1080)]
+    public void ADragSteersByItsShareOfThePlayAreaWhateverTheWindowsWidth(int windowWidth, int windowHeight)
+    {
+        host.headless!.width = windowWidth;
+        host.headless.height = windowHeight;
+        Screen.playAreaFit = QuorrixGame.PortraitPlayArea;
+        host.RunFrame();
+        Drag(304, 60.8f); // a tenth of the play area's width: 0.6 units
+        Assert.Equal(0.6f, chief.driver!.xoff, 3);
+    }
+
     [Fact]
     public void ATinyMovementIsIgnored()
     {

@@ -45,6 +45,38 @@ public class DepthCameraTests : GameFixture
     }
 
     [Fact]
+    public void The_depth_camera_remakes_its_buffers_when_the_screen_changes_size()
+    {
+        try
+        {
+            var cam = NewCamera();
+            var cdt = cam.sceneObject.AddComponent<CustomDepthTexture>();
+            host.RunFrame();
+            cdt.OnPreRender();
+            var first = cdt.colorRT!;
+            host.headless!.width = 1920;
+            host.headless.height = 1080;
+            Screen.playAreaFit = QuorrixGame.PortraitPlayArea;
+            host.RunFrame();
+            cdt.OnPreRender();
+            Assert.NotSame(first, cdt.colorRT);
+            foreach (var rt in new[] { cdt.colorRT!, cdt.depthRT!, cdt.depthTex! })
+                Assert.Equal((608, 1080), (rt.width, rt.height));
+            Assert.True(Logged("Camera pixel:608x1080"));
+            var blit = cam.GetCommandBuffers(CameraEvent.AfterForwardOpaque).Single().recorded.Single();
+            Assert.Equal((cdt.depthRT, cdt.depthTex), (blit.source, blit.dest));
+            Assert.Same(cdt.depthTex, Shader.GetGlobalTexture("_LastDepthTexture"));
+            Assert.Same(cdt.colorRT, cam.targetColorBuffer!.Value.texture);
+            Assert.Equal(608f / 1080f, cam.aspect, 5);
+            // Frames at the same size keep the buffers.
+            var kept = cdt.colorRT;
+            cdt.OnPreRender();
+            Assert.Same(kept, cdt.colorRT);
+        }
+        finally { Shader.ClearGlobalTextures(); }
+    }
+
+    [Fact]
     public void Without_16_bit_single_channel_textures_the_depth_copy_is_half_float()
     {
         SystemInfo.SetRenderTextureFormatProbe(f => f != RenderTextureFormat.R16);
