@@ -43,7 +43,7 @@ public sealed class CommandLine
         new("--autoplay", null, "a bot plays: starts each run, steers for the best gates, continues after each result", (o, _) => o.autoplay = true),
         new("--screenshot", "FILE", "save a PNG of the last frame at quit (needs a window; exit 1 when none is written)", (o, v) => o.screenshot = v),
         new("--data-dir", "DIR", "the folder of the player's data (preferences.json, quorrix.log, events.jsonl); default: $QUORRIX_DATA_DIR, else $XDG_DATA_HOME/quorrix or ~/.local/share/quorrix", (o, v) => o.dataDir = v),
-        new("--size", "WxH", "window size in pixels, 64 to 16384 each (default 540x960)", (o, v) => (o.width, o.height) = Size(v)),
+        new("--size", "WxH", "window size in pixels, 64 to 16384 each (default 540x960); a window wider than 9:16 or taller than 9:18 shows the portrait game between bars", (o, v) => (o.width, o.height) = Size(v)),
         new("--fullscreen", null, "open the window full screen (F11 toggles)", (o, _) => o.fullscreen = true),
         new("--seed", "N", "seed the random sources (levels drawn, finales, adverts) so runs repeat", (o, v) => o.seed = Integer("--seed", v)),
         new("--level", "N", "start this run at level progress index N (0 is the first level); the stored progress changes only when a level is won", (o, v) => o.level = NonNegative("--level", v)),
