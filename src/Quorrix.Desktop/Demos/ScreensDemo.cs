@@ -23,6 +23,8 @@ public sealed class ScreensDemo : IDemo
 
     public void Build(ScriptedInput? bot)
     {
+        // The game's screens keep the game's portrait play area in any window.
+        Screen.playAreaFit = QuorrixGame.PortraitPlayArea;
         RenderSettings.Reset();
         RenderSettings.skyTopColor = new Color(0.30f, 0.58f, 0.95f);
         RenderSettings.skyBottomColor = new Color(0.80f, 0.90f, 1.00f);
