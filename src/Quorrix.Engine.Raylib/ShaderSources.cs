@@ -304,6 +304,59 @@ internal static class ShaderSources
         void main() { finalColor = vec4(uVignette.rgb, vignetteAt(fragTexCoord)); }
         """;
 
+    /// <summary>
+    /// The one-pass text outline's vertex stage (see <see cref="GlyphOutlinePass"/>): unpacks the glyph's atlas
+    /// cell from the normal (top-left uv) and the colour bytes (size in 1/16 atlas pixels).
+    /// </summary>
+    public const string GlyphOutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec2 uTexSize;
+        out vec2 fragUV;
+        flat out vec4 cell;          // xy top-left, zw bottom-right, atlas uv
+        void main()
+        {
+            fragUV = vertexTexCoord;
+            vec2 lo = vertexNormal.xy / vertexNormal.z;
+            vec4 b = floor(vertexColor * 255.0 + 0.5);
+            vec2 size = vec2(b.r * 256.0 + b.g, b.b * 256.0 + b.a) / 16.0 / uTexSize;
+            cell = vec4(lo, lo + size);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The one-pass text outline's fragment stage: the glyph's coverage at every offset inside its cell, composed
+    /// as the same colour blended once per offset would be.
+    /// </summary>
+    public const string GlyphOutlineFragment = """
+        #version 330
+        in vec2 fragUV;
+        flat in vec4 cell;
+        uniform sampler2D texture0;
+        uniform vec4 uOutlineColor;
+        uniform vec2 uOffsets[32];
+        uniform int uOffsetCount;
+        out vec4 finalColor;
+        void main()
+        {
+            float clear = 1.0;
+            for (int i = 0; i < 32; i++)
+            {
+                if (i >= uOffsetCount) break;
+                vec2 p = fragUV - uOffsets[i];
+                // A copy shifted by the offset covers only its own cell.
+                vec2 inside = step(cell.xy, p) * step(p, cell.zw);
+                clear *= 1.0 - uOutlineColor.a * texture(texture0, p).a * inside.x * inside.y;
+            }
+            finalColor = vec4(uOutlineColor.rgb, 1.0 - clear);
+        }
+        """;
+
     /// <summary>Depth buffer to linear depth over the far plane in red (what "_LastDepthTexture" holds).</summary>
     public const string BlitDepthFragment = """
         #version 330

@@ -7,14 +7,18 @@ namespace Quorrix.Engine.Raylib;
 
 /// <summary>
 /// Draws <see cref="TextMesh"/> labels as glyph quads from the label font, in the object's plane or facing the
-/// camera, with the outline drawn first as sixteen offset copies round a circle.
+/// camera, with the outline first: the glyphs shifted to sixteen points round a circle, composed in one pass by
+/// <see cref="GlyphOutlinePass"/>.
 /// </summary>
-public sealed unsafe class TextMeshDrawer : IRendererDrawer
+public sealed unsafe class TextMeshDrawer : IRendererDrawer, IDisposable
 {
     // Sixteen directions round a circle: with eight, a wide outline on a close label shows notches between the
     // copies (7.6 % of its width deep); with sixteen they stay under 2 %.
     private static readonly Vector2[] outlineOffsets = Enumerable.Range(0, 16)
         .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f))).ToArray();
+
+    private readonly GlyphOutlinePass outlinePass = new();
+    private readonly Vector2[] atlasOffsets = new Vector2[16];
 
     public Type rendererType => typeof(TextMesh);
 
@@ -57,19 +61,33 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
         int passes = 1;
         if (outline > 0f && label.outlineColor.a > 0f)
         {
-            passes += outlineOffsets.Length;
             var oc = label.outlineColor;
             oc.a *= label.color.a;
-            foreach (var o in outlineOffsets)
-                for (int i = 0; i < lines.Length; i++)
-                    DrawLine(font, lines[i], origin, right, up, scale, o * outline, oc, label.emSize);
+            // Label units to atlas pixels; the atlas runs down where the label runs up.
+            for (int k = 0; k < outlineOffsets.Length; k++)
+                atlasOffsets[k] = new Vector2(outlineOffsets[k].X, -outlineOffsets[k].Y) * (outline / scale);
+            if (Graphics.onePassTextOutlines && outlinePass.Begin(font.Texture, oc, atlasOffsets))
+            {
+                passes++;
+                for (int i = 0; i < lines.Length; i++) OutlineLine(font, lines[i], origin, right, up, scale, label.emSize);
+                outlinePass.End();
+                Rlgl.SetTexture(font.Texture.Id);
+            }
+            else
+            {
+                passes += outlineOffsets.Length;
+                foreach (var o in outlineOffsets)
+                    for (int i = 0; i < lines.Length; i++)
+                        DrawLine(font, lines[i], origin, right, up, scale, o * outline, oc, label.emSize);
+            }
         }
         for (int i = 0; i < lines.Length; i++)
             DrawLine(font, lines[i], origin, right, up, scale, Vector2.Zero, label.color, label.emSize);
         Rlgl.DrawRenderBatchActive();
         long glyphs = 0;
         for (int i = 0; i < lines.Length; i++) glyphs += lines[i].text.Length;
-        context.CountDraw(glyphs * passes * 2);
+        // Copies share the fill's batch (one draw); the one-pass outline is a draw of its own.
+        context.CountDraw(glyphs * passes * 2, passes == 2 ? 2 : 1);
         Rlgl.SetTexture(0);
         if (label.drawOnTop) Rlgl.EnableDepthTest();
         RL.EndBlendMode();
@@ -115,6 +133,31 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer
         }
         Rlgl.End();
     }
+
+    /// <summary>A line's glyph cells for the one-pass outline, placed exactly as <see cref="DrawLine"/> places them.</summary>
+    private void OutlineLine(Font font, in TextMeshLine line, Vector3 origin, Vector3 right, Vector3 up, float scale, float em)
+    {
+        if (line.text.Length == 0) return;
+        float top = line.origin.Y + em * 0.8f;
+        float x = line.origin.X;
+        float pad = font.GlyphPadding;
+        foreach (var rune in line.text.EnumerateRunes())
+        {
+            int index = RL.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                float x0 = x + (glyph.OffsetX - pad) * scale;
+                float y0 = top - (glyph.OffsetY - pad) * scale;
+                var cell = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                outlinePass.Glyph(cell, origin + right * x0 + up * y0, right * scale, -up * scale);
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+    }
+
+    public void Dispose() => outlinePass.Dispose();
 
     private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 }

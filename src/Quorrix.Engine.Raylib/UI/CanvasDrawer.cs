@@ -25,6 +25,10 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
     private readonly GpuTextureCache codeTextures = new();
     private bool codeTexturesReady;
     private readonly List<Shadow> effects = new();
+    private readonly Vector2[] outlineOffsets = new Vector2[8];
+    private readonly Vector2[] lineOutline = new Vector2[8];
+    private readonly Vector2[] atlasOffsets = new Vector2[2 * 8];
+    private readonly GlyphOutlinePass outlinePass = new();
     private readonly Vector3[] corners = new Vector3[4];
     private readonly List<Vector2> fan = new();
     private int[] codepointBuffer = new int[256];
@@ -111,15 +115,18 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
             if (e is Outline)
             {
                 // Eight copies keep thick outlines closed; the diagonal four alone leave gaps at large distances.
+                var offsets = outlineOffsets;
                 for (int k = 0; k < 8; k++)
                 {
-                    var o = k switch
+                    offsets[k] = k switch
                     {
                         0 => d, 1 => new Vector2(-d.X, d.Y), 2 => new Vector2(d.X, -d.Y), 3 => -d,
                         4 => new Vector2(d.X, 0), 5 => new Vector2(-d.X, 0), 6 => new Vector2(0, d.Y), _ => new Vector2(0, -d.Y),
                     };
-                    DrawContent(g, p, ec, o, isEffect: true);
                 }
+                // A text's eight copies are composed in one pass; an image's are drawn one by one.
+                if (g is UIText text) DrawText(text, p, ec, isEffect: true, outline: offsets);
+                else for (int k = 0; k < 8; k++) DrawContent(g, p, ec, offsets[k], isEffect: true);
             }
             else DrawContent(g, p, ec, d, isEffect: true);
         }
@@ -382,7 +389,11 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
 
     // ---- text ------------------------------------------------------------------------------------------
 
-    private void DrawText(UIText t, in Placement p, EColor color, bool isEffect)
+    /// <summary>
+    /// Draws a text's lines. With outline offsets (screen pixels) it draws the outline those shifted copies make,
+    /// in one pass where it can.
+    /// </summary>
+    private void DrawText(UIText t, in Placement p, EColor color, bool isEffect, Vector2[]? outline = null)
     {
         var layout = t.GetLayout();
         if (layout.lines.Count == 0) return;
@@ -400,10 +411,21 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
             var line = layout.lines[li];
             if (line.length == 0) continue;
             var pos = new Vector2(p.rect.X + line.x * p.scaleX, p.rect.Y + line.y * s + (layout.lineHeight * s - px * 1.2f) * 0.5f + px * GlyphTopOffset);
+            var raw = pos;
             if (!p.rotated) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            if (outline != null)
+            {
+                // Each copy would have snapped its own line start to whole pixels.
+                for (int k = 0; k < outline.Length; k++)
+                {
+                    var shifted = raw + outline[k];
+                    lineOutline[k] = p.rotated ? outline[k] : new Vector2(MathF.Round(shifted.X), MathF.Round(shifted.Y)) - pos;
+                }
+            }
+            var runOutline = outline != null ? lineOutline : null;
             if (spans.Count == 0)
             {
-                DrawRun(text, line.start, line.length, font, pos, px, col, fakeBold, boldShift);
+                DrawRun(text, line.start, line.length, font, pos, px, col, fakeBold, boldShift, runOutline);
                 continue;
             }
             // Rich text: each styled run in its own face and colour, advancing by its measured width.
@@ -422,21 +444,66 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
                     runColor = ToRaylib(c);
                 }
                 bool fake = bold && !fonts.hasBoldFace;
-                DrawRun(text, a, b - a, fonts.Get(px, bold), pos, px, runColor, fake, boldShift);
+                DrawRun(text, a, b - a, fonts.Get(px, bold), pos, px, runColor, fake, boldShift, runOutline);
                 pos.X += fonts.Measure(text.AsSpan(a, b - a), px, bold);
             }
         }
         if (!isEffect && t.caretOwner is { caretVisible: true } field) DrawCaret(t, field, p, layout);
     }
 
-    private void DrawRun(string text, int start, int length, Font font, Vector2 pos, float px, RColor col, bool fakeBold, float boldShift)
+    private void DrawRun(string text, int start, int length, Font font, Vector2 pos, float px, RColor col, bool fakeBold, float boldShift, Vector2[]? outline)
     {
         int n = Codepoints(text, start, length);
+        if (outline != null)
+        {
+            if (Graphics.onePassTextOutlines && OutlineRun(n, font, pos, px, col, fakeBold, boldShift, outline)) return;
+            // No one-pass outline here: the copies themselves.
+            for (int k = 0; k < outline.Length; k++) DrawRun(text, start, length, font, pos + outline[k], px, col, fakeBold, boldShift, null);
+            return;
+        }
         fixed (int* cps = codepointBuffer)
         {
             RL.DrawTextCodepoints(font, cps, n, pos, px, 0f, col);
             if (fakeBold) RL.DrawTextCodepoints(font, cps, n, pos + new Vector2(boldShift, 0f), px, 0f, col);
         }
+    }
+
+    /// <summary>
+    /// The outline of the run's first <paramref name="n"/> codepoints (in the codepoint buffer) in one pass: the
+    /// glyph cells where raylib's text drawing puts them, each read at every offset (and again shifted for fake bold).
+    /// </summary>
+    private bool OutlineRun(int n, Font font, Vector2 pos, float px, RColor col, bool fakeBold, float boldShift, Vector2[] outline)
+    {
+        for (int i = 0; i < n; i++)
+            if (codepointBuffer[i] == '\n') return false; // raylib starts a new line there
+        float scale = px / font.BaseSize;
+        int count = 0;
+        for (int k = 0; k < outline.Length; k++)
+        {
+            atlasOffsets[count++] = outline[k] / scale;
+            if (fakeBold) atlasOffsets[count++] = (outline[k] + new Vector2(boldShift, 0f)) / scale;
+        }
+        var color = new EColor(col.R / 255f, col.G / 255f, col.B / 255f, col.A / 255f);
+        if (!outlinePass.Begin(font.Texture, color, atlasOffsets.AsSpan(0, count))) return false;
+        float pad = font.GlyphPadding;
+        float x = 0f;
+        var right = new Vector3(scale, 0f, 0f);
+        var down = new Vector3(0f, scale, 0f);
+        for (int i = 0; i < n; i++)
+        {
+            int cp = codepointBuffer[i];
+            int index = RL.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (cp != ' ' && cp != '\t' && cp != '\n')
+            {
+                var topLeft = new Vector3(pos.X + x + (glyph.OffsetX - pad) * scale, pos.Y + (glyph.OffsetY - pad) * scale, 0f);
+                outlinePass.Glyph(new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad), topLeft, right, down);
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+        outlinePass.End();
+        return true;
     }
 
     private void DrawCaret(UIText t, InputField field, in Placement p, TextLayout layout)
@@ -469,6 +536,7 @@ public sealed unsafe class CanvasDrawer : IOverlayDrawer, IDisposable
 
     public void Dispose()
     {
+        outlinePass.Dispose();
         fonts.Dispose();
         textures.Dispose();
         codeTextures.Dispose();

@@ -18,6 +18,12 @@ public static class Graphics
     /// </summary>
     public static bool instancingBatches { get; set; } = true;
 
+    /// <summary>
+    /// Lets the backend compose a text's outline in one pass (on by default); off, it draws the text once per
+    /// outline offset, the picture the one pass reproduces (checks compare the two).
+    /// </summary>
+    public static bool onePassTextOutlines { get; set; } = true;
+
     /// <summary>The backend that carries out blits; null when headless.</summary>
     internal static IGraphicsBackend? backend;
 

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Quorrix.Engine.UI;
+
+namespace Quorrix.Desktop.Demos;
+
+/// <summary>
+/// Checks one-pass text outlines against drawing the text once per outline offset: outlined labels of several
+/// sizes, colours and turns (one of two lines, one drawn on top) are rendered into a texture both ways, the
+/// pictures are read back and compared, and the result is printed as "outline check: ..." before the program quits.
+/// </summary>
+public sealed class OutlineDemo : IDemo
+{
+    public string name => "outline";
+
+    public void Build(ScriptedInput? bot)
+    {
+        RenderSettings.Reset();
+        RenderSettings.fog = false;
+        var labels = new (string text, Vector3 at, float size, float turn, Color color, Color outline, float width)[]
+        {
+            ("+17", new Vector3(-2.2f, 1.6f, 0f), 1.6f, 0f, Color.white, new Color(0.1f, 0.1f, 0.45f, 1f), 0.08f),
+            ("X2", new Vector3(1.8f, 1.5f, 0f), 1.3f, 15f, new Color(1f, 0.9f, 0.2f), new Color(0.35f, 0.05f, 0.05f, 0.9f), 0.06f),
+            ("POWER\n120", new Vector3(-1.5f, -0.6f, 0f), 0.7f, -10f, new Color(0.3f, 1f, 0.5f), new Color(0f, 0f, 0f, 0.85f), 0.06f),
+            ("Level:33 éà×", new Vector3(1.4f, -1.6f, 0f), 0.45f, 0f, Color.white, new Color(0.11f, 0.13f, 0.27f, 1f), 0.1f),
+            ("-40", new Vector3(2.4f, 0.1f, 1f), 0.9f, 35f, new Color(1f, 0.4f, 0.4f), new Color(1f, 1f, 1f, 0.7f), 0.05f),
+        };
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var l = labels[i];
+            var o = new SceneObject("Label " + i);
+            o.transform.position = l.at;
+            o.transform.rotation = Quaternion.Euler(0f, l.turn, l.turn * 0.5f);
+            var t = o.AddComponent<TextMesh>();
+            t.text = l.text;
+            t.characterSize = l.size;
+            t.anchor = TextAnchor.MiddleCenter;
+            t.alignment = TextAlignment.Center;
+            t.color = l.color;
+            t.outlineColor = l.outline;
+            t.outlineWidth = l.width;
+            t.drawOnTop = i == 4;
+        }
+
+        var camObj = new SceneObject("Check Camera");
+        camObj.transform.position = new Vector3(0f, 0f, -6f);
+        camObj.transform.LookAt(Vector3.Zero);
+        var cam = camObj.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.55f, 0.7f, 0.9f);
+        cam.targetTexture = new RenderTexture(480, 360, 24) { name = "OutlineCheck" };
+
+        new SceneObject("Outline Check").AddComponent<OutlineCheck>().cam = cam;
+    }
+}
+
+/// <summary>Renders <see cref="OutlineDemo"/> both ways on its second frame and prints the comparison.</summary>
+public sealed class OutlineCheck : Behaviour
+{
+    public Camera? cam;
+    private int frame;
+
+    protected override void LateUpdate()
+    {
+        if (++frame != 2 || cam == null) return;
+        bool onePass = Graphics.onePassTextOutlines;
+        try
+        {
+            Graphics.onePassTextOutlines = false;
+            var (copies, copiesTriangles) = Capture();
+            Graphics.onePassTextOutlines = true;
+            var (single, singleTriangles) = Capture();
+
+            var bg = (Color32)cam.backgroundColor;
+            int covered = copies.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
+            int n = 0, max = 0;
+            for (int i = 0; i < copies.Length; i++)
+            {
+                int d = Math.Max(Math.Abs(copies[i].r - single[i].r), Math.Max(Math.Abs(copies[i].g - single[i].g), Math.Abs(copies[i].b - single[i].b)));
+                if (d > 1) n++;
+                max = Math.Max(max, d);
+            }
+            Console.WriteLine($"outline check: {copies.Length} pixels, {covered} covered; one pass differs by more than 1 in {n} (max {max}); triangles {copiesTriangles} as copies, {singleTriangles} in one pass");
+        }
+        finally
+        {
+            Graphics.onePassTextOutlines = onePass;
+            Application.Quit();
+        }
+    }
+
+    private (Color32[] pixels, long triangles) Capture()
+    {
+        RenderStats.EndFrame();
+        cam!.Render();
+        RenderStats.EndFrame();
+        return (cam.targetTexture!.ReadPixels(), RenderStats.triangles);
+    }
+}
