@@ -33,8 +33,8 @@ public sealed class RunRecord
 
     public List<InputFrame> frames = new();
 
-    /// <summary>One frame: its length in seconds and the pointer (touch 0) as it was read in that frame.</summary>
-    public sealed class InputFrame
+    /// <summary>One frame: its length in seconds and the pointer (touch 0) as it was read in that frame (a value, so recording a frame allocates nothing).</summary>
+    public struct InputFrame
     {
         public float dt;
         public float x;
