@@ -57,12 +57,30 @@ public class Result_Tree : ResultBase
             .GoesTo(eActorState.Win);
     }
 
+    /// <summary>Share of the chief's scale kept between the front of its body and the trunk while it climbs.</summary>
+    public const float TrunkGap = 0.05f;
+
     private void ClimbStep(Actor chief, float t)
     {
         float top = endNode != null ? endNode.position.Y : 0f;
         var p = chief.pos;
+        // The climb starts by the chief's centre; the front of a big body (and of the climbing pose) reaches further,
+        // so the chief is held back until its body is clear of the trunk.
+        if (chief.ctr?.mRender is { } body && TrunkFace() is { } face)
+        {
+            float over = body.bounds.max.Z + TrunkGap * chief.transform.localScale.Z - face;
+            if (over > 0f) p.Z -= over;
+        }
         chief.pos = new Vector3(p.X, t / maxTime * top, p.Z);
         chief.SetShowTitle((t / maxTime * maxHp).ToString("0", CultureInfo.InvariantCulture) + "m");
+    }
+
+    /// <summary>The near face of the shown tree's trunk along the track; null without a trunk.</summary>
+    private float? TrunkFace()
+    {
+        var tree = tree2 != null && tree2.activeSelf ? tree2 : tree1;
+        var trunk = tree?.transform.Find("Trunk")?.GetComponent<MeshRenderer>();
+        return trunk != null ? trunk.bounds.min.Z : null;
     }
 
     public override void UpdateLogic(float dtv)
