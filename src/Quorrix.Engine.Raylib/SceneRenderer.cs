@@ -19,10 +19,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public IRendererDrawer drawer;
         public int order;
         public float distance;
+
+        /// <summary>A label drawn over the scene: after every other transparent thing, particles included.</summary>
+        public bool onTop;
     }
 
     private static int BackToFront(DrawItem a, DrawItem b)
     {
+        if (a.onTop != b.onTop) return a.onTop ? 1 : -1;
         if (a.order != b.order) return a.order.CompareTo(b.order);
         return b.distance.CompareTo(a.distance);
     }
@@ -202,6 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     drawer = drawer,
                     order = r.sortingOrder,
                     distance = Vector3.DistanceSquared(b.center, context.cameraPosition),
+                    onTop = r is TextMesh { drawOnTop: true },
                 };
                 continue;
             }

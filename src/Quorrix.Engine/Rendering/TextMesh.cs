@@ -68,7 +68,7 @@ public sealed class TextMesh : Renderer
     /// <summary>Smallest letter height as a share of the view's height (0 for none): a far label grows to stay readable.</summary>
     public float minViewEm { get; set; }
 
-    /// <summary>Drawn over the scene without a depth test, so nothing in the world hides it.</summary>
+    /// <summary>Drawn over the scene without a depth test and after every other transparent thing (particles too), so nothing in the world hides it.</summary>
     public bool drawOnTop { get; set; }
 
     /// <summary>Share of the view's width and height kept free round a label that is kept on screen.</summary>
