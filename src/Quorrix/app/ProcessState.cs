@@ -32,6 +32,7 @@ public static class ProcessState
         SystemInfoUtil.ResetCache();
         SDKEventManager.Reset();
         AdPause.Reset();
+        GamePause.Reset();
         SecondaryAdNetwork.Reset();
         SimulatedAdOverlay.unattended = false;
         EventLog.folder = null;

@@ -1,14 +1,13 @@
 namespace Quorrix;
 
 /// <summary>
-/// Pauses the game while a full-screen advert is up: the time scale goes to 0 and is put back when the advert
-/// closes. <see cref="onPauseChanged"/> tells the rest of the game (the audio player holds its music and sounds
+/// Pauses the game while a full-screen advert is up: it holds <see cref="GamePause"/> from the advert's opening to
+/// its closing. <see cref="onPauseChanged"/> tells the rest of the game (the audio player holds its music and sounds
 /// there): true on pause, false on resume.
 /// </summary>
 public static class AdPause
 {
     private static int depth;
-    private static float savedScale = 1f;
 
     /// <summary>Raised when the game is paused for an advert (true) and resumed after it (false).</summary>
     public static event Action<bool>? onPauseChanged;
@@ -20,8 +19,7 @@ public static class AdPause
     public static void Begin()
     {
         if (depth++ > 0) return;
-        savedScale = Time.timeScale;
-        Time.timeScale = 0f;
+        GamePause.Hold();
         onPauseChanged?.Invoke(true);
     }
 
@@ -29,7 +27,7 @@ public static class AdPause
     public static void End()
     {
         if (depth == 0 || --depth > 0) return;
-        Time.timeScale = savedScale;
+        GamePause.Release();
         onPauseChanged?.Invoke(false);
     }
 

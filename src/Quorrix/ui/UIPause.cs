@@ -3,8 +3,8 @@ using Quorrix.Engine.UI;
 namespace Quorrix;
 
 /// <summary>
-/// The pause panel (Escape on a keyboard): the game stands still (time scale 0, sounds paused) while it is
-/// shown; "Resume" carries on, "Restart" loads the level afresh. A settings button is shown when the UI root
+/// The pause panel (Escape on a keyboard): the game stands still (a <see cref="GamePause"/> hold, sounds paused)
+/// while it is shown; "Resume" carries on, "Restart" loads the level afresh. A settings button is shown when the UI root
 /// has a settings screen to open.
 /// </summary>
 public class UIPause : IUIObject
@@ -16,7 +16,6 @@ public class UIPause : IUIObject
     /// <summary>The screen the settings button opens (left out while there is none).</summary>
     public string settingsScreen = "UISettings";
 
-    private float heldTimeScale = 1f;
     private bool pausing;
 
     /// <summary>True while the game stands still behind the panel.</summary>
@@ -34,8 +33,7 @@ public class UIPause : IUIObject
         if (!pausing)
         {
             pausing = true;
-            heldTimeScale = Time.timeScale;
-            Time.timeScale = 0f;
+            GamePause.Hold();
             PublicAudioPlayer.PauseAll();
         }
         if (settingsButton != null)
@@ -46,7 +44,7 @@ public class UIPause : IUIObject
     {
         if (!pausing) return;
         pausing = false;
-        Time.timeScale = heldTimeScale > 0f ? heldTimeScale : 1f;
+        GamePause.Release();
         PublicAudioPlayer.ResumeAll();
     }
 

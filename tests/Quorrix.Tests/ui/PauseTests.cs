@@ -53,6 +53,42 @@ public class PauseTests : GameFixture
         Assert.False(UIRoot.Inst.pause.isShown);
     }
 
+    /// <summary>
+    /// The pause panel and an advert overlap in each order (Escape works while an advert is up): whichever goes
+    /// first, the game stays still behind the other one and carries on only when both are gone.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void ThePanelAndAnAdvertEachHoldTheGameUntilBothAreGone(bool advertFirst, bool advertEndsFirst)
+    {
+        var game = Boot();
+        game.RunPlay();
+        host.Run(10);
+        var root = UIRoot.Inst!;
+        if (advertFirst) { AdPause.Begin(); root.TogglePause(); }
+        else { root.TogglePause(); AdPause.Begin(); }
+        Assert.True(root.pause!.isShown);
+
+        if (advertEndsFirst) AdPause.End();
+        else root.TogglePause();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioManager.isPaused);
+        float z = game.mgr!.chief!.transform.position.Z;
+        host.Run(30);
+        Assert.Equal(z, game.mgr.chief.transform.position.Z);
+
+        if (advertEndsFirst) root.TogglePause();
+        else AdPause.End();
+        Assert.False(root.pause.isShown);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioManager.isPaused);
+        host.Run(30);
+        Assert.True(game.mgr.chief.transform.position.Z > z);
+    }
+
     [Fact]
     public void TheResultSequenceIsNotPaused()
     {
