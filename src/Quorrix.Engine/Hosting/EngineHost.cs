@@ -106,16 +106,12 @@ public sealed class EngineHost : IDisposable
         }
         fixedAccumulator = MathF.Min(fixedAccumulator + Time.deltaTime, Time.maximumDeltaTime);
         float frameDelta = Time.deltaTime;
-        float frameTimeNow = Time.time;
         // A small tolerance keeps 60 Hz frames from skipping a step through rounding.
         while (fixedAccumulator >= step - 1e-6f)
         {
             fixedAccumulator -= step;
             stats?.BeginStep();
-            Time.inFixedTimeStep = true;
-            Time.fixedTime += step;
-            Time.time = Time.fixedTime;
-            Time.deltaTime = step;
+            Time.BeginFixedStep(step);
             scene.RunFixedUpdate();
             scene.RunSystemsFixedStep(step);
             scene.coroutineScheduler.RunFixed();
@@ -123,9 +119,7 @@ public sealed class EngineHost : IDisposable
             stats?.EndStep();
         }
         if (fixedAccumulator < 0f) fixedAccumulator = 0f;
-        Time.inFixedTimeStep = false;
-        Time.deltaTime = frameDelta;
-        Time.time = frameTimeNow;
+        Time.EndFixedSteps(frameDelta);
     }
 
     /// <summary>Runs the given number of frames (stops early when the window closes or quit is asked).</summary>

@@ -44,7 +44,9 @@ public static class Time
     /// <summary>True while fixed steps are running.</summary>
     public static bool inFixedTimeStep { get; internal set; }
 
-    internal static float frameTime;
+    // The clocks are summed in double precision and handed out as floats: a float sum of 1/60 s frames loses a few
+    // per cent of every frame once a session has run some hours, and the frame and fixed-step clocks drift apart.
+    private static double frameClock, fixedClock, unscaledClock, realClock;
     internal static bool fixedStepsRestart;
 
     /// <summary>
@@ -56,7 +58,8 @@ public static class Time
     /// <summary>Back to the start state (a new host).</summary>
     internal static void Reset()
     {
-        deltaTime = unscaledDeltaTime = time = unscaledTime = fixedTime = realtimeSinceStartup = frameTime = 0f;
+        deltaTime = unscaledDeltaTime = time = unscaledTime = fixedTime = realtimeSinceStartup = 0f;
+        frameClock = fixedClock = unscaledClock = realClock = 0.0;
         frameCount = 0;
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 0.3333333f;
@@ -70,10 +73,30 @@ public static class Time
         if (realDelta < 0f) realDelta = 0f;
         frameCount++;
         unscaledDeltaTime = realDelta;
-        realtimeSinceStartup += realDelta;
-        unscaledTime += realDelta;
+        realClock += realDelta;
+        realtimeSinceStartup = (float)realClock;
+        unscaledClock += realDelta;
+        unscaledTime = (float)unscaledClock;
         deltaTime = MathF.Min(realDelta, maximumDeltaTime) * scale;
-        frameTime += deltaTime;
-        time = frameTime;
+        frameClock += deltaTime;
+        time = (float)frameClock;
+    }
+
+    /// <summary>Enters one fixed step of <paramref name="step"/> seconds: the fixed clock moves on and is the time.</summary>
+    internal static void BeginFixedStep(float step)
+    {
+        inFixedTimeStep = true;
+        fixedClock += step;
+        fixedTime = (float)fixedClock;
+        time = fixedTime;
+        deltaTime = step;
+    }
+
+    /// <summary>Leaves the fixed steps: the frame's own time and delta are back.</summary>
+    internal static void EndFixedSteps(float frameDelta)
+    {
+        inFixedTimeStep = false;
+        deltaTime = frameDelta;
+        time = (float)frameClock;
     }
 }
