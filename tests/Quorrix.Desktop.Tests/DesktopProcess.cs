@@ -28,15 +28,33 @@ internal static class DesktopProcess
         return xvfb;
     }
 
-    /// <summary>Runs the program with the arguments; fails the test when it does not finish in time.</summary>
+    /// <summary>
+    /// Runs the program with the arguments; fails the test when it does not finish in time. Under xvfb-run a run
+    /// whose window could not reach its X server is run again: xvfb-run -a picks the first free server number, and
+    /// test runs started at the same moment on one machine can pick the same one.
+    /// </summary>
     public static (int exitCode, string stdout, string stderr) Run(string? xvfb, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var list = args.ToList();
+        const int attempts = 3;
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(xvfb, list, timeout);
+            bool lostServer = xvfb != null && result.exitCode != 0 && (result.stdout + result.stderr).Contains("Failed to open display", StringComparison.Ordinal);
+            if (!lostServer || attempt == attempts) return result;
+        }
+    }
+
+    private static (int exitCode, string stdout, string stderr) RunOnce(string? xvfb, List<string> args, TimeSpan timeout)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (xvfb != null)
         {
             psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", dotnet }) psi.ArgumentList.Add(a);
+            // A random first server number to search from keeps simultaneous runs off each other's servers.
+            string first = System.Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1080x1920x24", dotnet }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = dotnet;
         psi.ArgumentList.Add(Assembly);
