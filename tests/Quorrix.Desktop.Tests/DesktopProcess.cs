@@ -40,7 +40,9 @@ internal static class DesktopProcess
         for (int attempt = 1; ; attempt++)
         {
             var result = RunOnce(xvfb, list, timeout);
-            bool lostServer = xvfb != null && result.exitCode != 0 && (result.stdout + result.stderr).Contains("Failed to open display", StringComparison.Ordinal);
+            string said = result.stdout + result.stderr;
+            bool lostServer = xvfb != null && result.exitCode != 0
+                && (said.Contains("Failed to open display", StringComparison.Ordinal) || said.Contains("Xvfb failed to start", StringComparison.Ordinal));
             if (!lostServer || attempt == attempts) return result;
         }
     }
