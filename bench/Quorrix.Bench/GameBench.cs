@@ -11,12 +11,15 @@ namespace Quorrix.Bench;
 /// continues after each result. Reports, for the frames of a run after its first second, the frame time (input,
 /// fixed steps with physics and the level step, update, animation, UI layout; no drawing), the whole-game fixed
 /// step, and the bytes allocated per frame and per fixed step. Options: frames (default 3600, one minute of play
-/// at 60 frames a second), then optionally a level file name ("Level_12_a") to start at instead.
+/// at 60 frames a second), then optionally a level file name ("Level_12_a") to start at instead; --allocations also
+/// lists the types allocated during those frames (sampled).
 /// </summary>
 internal static partial class GameBench
 {
     public static void Run(string[] args)
     {
+        bool sampleAllocations = args.Contains("--allocations");
+        args = args.Where(a => a != "--allocations").ToArray();
         int frames = BenchArgs.Count(args, 0, "game", "frames", 3600);
         var (level, objects) = args.Length > 1 ? (args[1], -1) : DensestLevel();
         if (!LevelName().IsMatch(level))
@@ -34,6 +37,7 @@ internal static partial class GameBench
         host.stats = stats;
         Resources.Load<Template>("Hall")!.Instantiate();
         var input = host.headless!.scripted;
+        using var sampler = sampleAllocations ? new AllocationSampler() : null;
 
         int runs = 0, runFrames = 0;
         float waited = 0f;
@@ -53,6 +57,7 @@ internal static partial class GameBench
             bool fighting = game != null && game.state == Quorrix.eGameState.Fighting;
             // A run's first second (creation, first contacts, first JIT of its objects) is not a steady frame.
             stats.recording = fighting && ++runFrames > 60;
+            if (sampler != null) sampler.sampling = stats.recording;
             host.RunFrame();
         }
         var s = stats.Summarize();
@@ -63,6 +68,11 @@ internal static partial class GameBench
         Console.WriteLine($"  fixed step ({s.steps}): median {s.stepMs.median:0.000} ms, p99 {s.stepMs.p99:0.000} ms, max {s.stepMs.max:0.000} ms");
         Console.WriteLine($"  bytes per frame: median {s.frameBytes.median:0}, mean {s.frameBytes.mean:0}, max {s.frameBytes.max:0}");
         Console.WriteLine($"  bytes per fixed step: median {s.stepBytes.median:0}, mean {s.stepBytes.mean:0}, max {s.stepBytes.max:0}");
+        if (sampler != null)
+        {
+            Console.WriteLine("  allocated types (sampled about every 100 KB):");
+            foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine($"    {bytes / 1024,8} KB  {type}");
+        }
         Directory.Delete(data, true);
     }
 

@@ -11,9 +11,6 @@ namespace Quorrix.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    // Support mapping walks every point, so big meshes are reduced to points sampled on their hull.
-    private const int MaximumPoints = 64;
-
     private Mesh? mesh;
     private bool isConvex;
     private int builtVersion = -1;
@@ -61,15 +58,19 @@ public sealed class MeshCollider : Collider
             warnedConcave = true;
             Log.Warning($"MeshCollider on '{transform.GetPath()}': the mesh is not marked convex; it collides as its convex hull");
         }
-        var verts = m.vertices;
-        var points = new JVector[verts.Length];
-        for (int i = 0; i < verts.Length; i++) points[i] = PhysicsConvert.ToJ(verts[i] * scale);
-        if (points.Length > MaximumPoints)
-        {
-            var sampled = ShapeHelper.SampleHull(points, 2);
-            return new PointCloudShape(sampled) { Shift = JVector.Zero };
-        }
-        return new PointCloudShape(points) { Shift = JVector.Zero };
+        return ConvexHullCache.Get(m, scale);
+    }
+
+    /// <summary>
+    /// Builds the collision hull for the object's present scale now, so that enabling the collider later (pieces
+    /// shown in the middle of a run) builds nothing. Hulls are kept per mesh and scale; a mesh with fewer than
+    /// four vertices has none.
+    /// </summary>
+    public void PrepareShape()
+    {
+        var m = effectiveMesh;
+        if (m == null || m.vertexCount < 4) return;
+        ConvexHullCache.Prepare(m, Vector3.Abs(transform.lossyScale));
     }
 
     internal override Bounds LocalBounds()

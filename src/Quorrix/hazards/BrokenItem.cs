@@ -83,6 +83,8 @@ public class BrokenItem : Behaviour
             col.convex = true;
             col.isTrigger = isTrigger;
             col.enabled = true;
+            // The hull is built with the level, not when the pieces burst out in the middle of a run.
+            col.PrepareShape();
             var body = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
             body.constraints = RigidbodyConstraints.FreezeAll;
             body.interpolation = RigidbodyInterpolation.Interpolate;
