@@ -18,6 +18,7 @@ public sealed class RaylibBackend : IBackend
     private Scene? lastScene;
     private readonly FramePacer pacer = new();
     private readonly PlayAreaBackdrop backdrop = new();
+    private readonly CompilerCodePages compilerPages = new();
     private int appliedFrameRate = int.MinValue;
     private bool windowOpen;
     private IAudioDevice? audio;
@@ -122,6 +123,8 @@ public sealed class RaylibBackend : IBackend
     public float BeginFrame()
     {
         ApplyFrameRate();
+        // Before the pacer's wait, which absorbs it when the frame has time to spare.
+        if (windowOpen) compilerPages.Tick();
         pacer.Wait(options.vsync ? 0 : Application.targetFrameRate);
         // F11 is the desktop's full-screen key.
         if (inputSource.fullScreenToggle)
