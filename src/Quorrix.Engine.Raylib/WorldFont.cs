@@ -26,12 +26,11 @@ internal static class WorldFont
         {
             // Latin-1 covers the game's texts (digits, letters, accents, ×).
             var codepoints = Enumerable.Range(32, 224).ToArray();
-            var f = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var f = PackedFont.Load(path, BaseSize, codepoints);
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {
                 RL.GenTextureMipmaps(ref f.Texture);
                 RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                FontMemory.ReleaseGlyphImages(f);
                 font = f;
                 return font;
             }

@@ -46,7 +46,7 @@ public sealed unsafe class FontAtlasCache : IDisposable
         bool useBold = bold && boldFile != null;
         var table = useBold ? boldFonts : regular;
         if (table[i] is { } f) return f;
-        var loaded = RL.LoadFontEx(useBold ? boldFile! : regularFile, sizes[i], codepoints, codepoints.Length);
+        var loaded = PackedFont.Load(useBold ? boldFile! : regularFile, sizes[i], codepoints);
         if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
         {
             if (!warned) Log.Warning($"Font {(useBold ? boldFile : regularFile)} could not be loaded; texts use the built-in font");
@@ -56,7 +56,6 @@ public sealed unsafe class FontAtlasCache : IDisposable
         else
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-            FontMemory.ReleaseGlyphImages(loaded);
         }
         table[i] = loaded;
         return loaded;
