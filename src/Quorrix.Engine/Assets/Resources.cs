@@ -127,6 +127,12 @@ public static class Resources
     {
         if (!IsValidPath(path)) return false;
         var full = FullPath(path);
+        // Templates refer to many resources by path; the kinds that can be loaded answer with one file check each,
+        // so a folder of a hundred files is not listed again for every reference. Only a miss lists the folder.
+        if (File.Exists(full + ".json")) return true;
+        foreach (var loader in loaders)
+            foreach (var ext in loader.extensions)
+                if (ext.LastIndexOf('.') == 0 && File.Exists(full + ext)) return true;
         var dir = Path.GetDirectoryName(full)!;
         var name = Path.GetFileName(full);
         if (!Directory.Exists(dir)) return false;

@@ -40,14 +40,24 @@ public sealed class ResourcesTests : IDisposable
         Assert.False(Resources.Exists(path));
     }
 
-    [Fact]
-    public void Exists_looks_for_a_file_with_any_extension()
+    [Theory]
+    [InlineData("Sprites/coin.png", true)]
+    [InlineData("Sprites/coin.json", true)]
+    [InlineData("Sprites/coin.blob", true)] // a registered loader's kind
+    [InlineData("Sprites/coin.txt", true)] // no loader reads it, it is there all the same
+    [InlineData("Sprites/coin", true)]
+    [InlineData("Sprites/coin.old.png", false)] // that is "coin.old"
+    [InlineData("Sprites/coins.png", false)]
+    [InlineData("Sprites/coin.png/inner.png", false)]
+    [InlineData("Other/coin.png", false)]
+    public void Exists_looks_for_a_file_with_any_extension(string file, bool found)
     {
-        assets.Write("Sprites/coin.png", "not really a png");
+        Resources.RegisterLoader(p => new TplBlob { text = File.ReadAllText(p) }, ".blob");
+        assets.Write(file, "content");
 
-        Assert.True(Resources.Exists("Sprites/coin"));
+        Assert.Equal(found, Resources.Exists("Sprites/coin"));
         Assert.False(Resources.Exists("Sprites/coi"));
-        Assert.False(Resources.Exists("Other/coin"));
+        Assert.False(Resources.Exists("Sprites"));
     }
 
     [Fact]
