@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["meshes"] = Quorrix.Bench.MeshCensus.Run,
     ["kill"] = Quorrix.Bench.KillBench.Run,
     ["fuzz"] = Quorrix.Bench.FuzzBench.Run,
+    ["levels"] = Quorrix.Bench.LevelLoadBench.Run,
 };
 
 var name = args.Length > 0 ? args[0] : "";
