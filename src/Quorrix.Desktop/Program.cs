@@ -103,6 +103,13 @@ public static class Program
 
         try
         {
+            if (options.demo == null && options.replay == null && !options.headless)
+            {
+                // The templates and settings of the boot are read on a second thread while the window opens.
+                var preload = QuorrixGame.PreloadBoot();
+                host.Open();
+                preload.Wait();
+            }
             host.RunLoop(options.frames);
         }
         catch (InvalidOperationException e) when (backend is RaylibBackend { isOpen: false })

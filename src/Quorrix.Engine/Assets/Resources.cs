@@ -14,6 +14,10 @@ public static class Resources
     private static readonly HashSet<(string path, Type type)> loading = new();
     private static readonly List<ResourceLoader> loaders = new();
 
+    // Loads may run on a second thread while the window opens (ResourcePreload); one load at a time, and the
+    // cache and loaders change only under this lock. Held across nested loads (a template's nested templates).
+    private static readonly object gate = new();
+
     /// <summary>
     /// The assets folder. By default the "assets" folder next to the executable, else the first "assets"
     /// folder found walking up from the current directory. Setting it clears the cache.
@@ -23,20 +27,29 @@ public static class Resources
         get => rootFolder ??= FindDefaultRoot();
         set
         {
-            rootFolder = Path.GetFullPath(value);
-            ClearCache();
+            lock (gate)
+            {
+                rootFolder = Path.GetFullPath(value);
+                ClearCache();
+            }
         }
     }
 
     /// <summary>Goes back to the default assets folder (and clears the cache).</summary>
     public static void ResetRoot()
     {
-        rootFolder = null;
-        ClearCache();
+        lock (gate)
+        {
+            rootFolder = null;
+            ClearCache();
+        }
     }
 
     /// <summary>Forgets every loaded resource; the next load reads the file again.</summary>
-    public static void ClearCache() => cache.Clear();
+    public static void ClearCache()
+    {
+        lock (gate) cache.Clear();
+    }
 
     /// <summary>
     /// Registers a loader for resources of type T stored in files with the given extensions (".png").
@@ -48,24 +61,32 @@ public static class Resources
     {
         if (extensions.Length == 0) throw new ArgumentException("A loader needs at least one file extension", nameof(extensions));
         var exts = extensions.Select(e => e.StartsWith('.') ? e : "." + e).ToArray();
+        lock (gate) Register(typeof(T), exts, path => load(path));
+    }
+
+    private static void Register(Type type, string[] exts, Func<string, object?> load)
+    {
         // Registering again for a type and extension replaces the earlier loader instead of stacking up.
         for (int i = loaders.Count - 1; i >= 0; i--)
         {
             var old = loaders[i];
-            if (old.type != typeof(T) || !old.extensions.Intersect(exts).Any()) continue;
+            if (old.type != type || !old.extensions.Intersect(exts).Any()) continue;
             var left = old.extensions.Except(exts).ToArray();
             if (left.Length == 0) loaders.RemoveAt(i);
             else loaders[i] = new ResourceLoader(old.type, left, old.load);
         }
-        loaders.Add(new ResourceLoader(typeof(T), exts, path => load(path)));
+        loaders.Add(new ResourceLoader(type, exts, load));
         ClearCache();
     }
 
     /// <summary>Removes the loaders registered for exactly type T.</summary>
     public static void RemoveLoaders<T>() where T : class
     {
-        loaders.RemoveAll(l => l.type == typeof(T));
-        ClearCache();
+        lock (gate)
+        {
+            loaders.RemoveAll(l => l.type == typeof(T));
+            ClearCache();
+        }
     }
 
     /// <summary>The resource of type T at path, or null (logged) when there is none.</summary>
@@ -80,19 +101,28 @@ public static class Resources
             return null;
         }
         var key = (path, type);
-        if (cache.TryGetValue(key, out var cached)) return cached;
-        if (!loading.Add(key))
+        lock (gate)
         {
-            Log.Error($"Resources.Load: {type.Name} at '{path}' refers to itself");
-            return null;
+            if (cache.TryGetValue(key, out var cached)) return cached;
+            if (!loading.Add(key))
+            {
+                Log.Error($"Resources.Load: {type.Name} at '{path}' refers to itself");
+                return null;
+            }
+            try
+            {
+                var value = LoadUncached(path, type);
+                cache[key] = value;
+                return value;
+            }
+            finally { loading.Remove(key); }
         }
-        try
-        {
-            var value = LoadUncached(path, type);
-            cache[key] = value;
-            return value;
-        }
-        finally { loading.Remove(key); }
+    }
+
+    /// <summary>True when the resource is already loaded (or known to be missing), so a load would not read a file.</summary>
+    public static bool IsCached(string path, Type type)
+    {
+        lock (gate) return cache.ContainsKey((path, type));
     }
 
     /// <summary>Every resource of type T under folder ("" for all), in path order. Files of other kinds are skipped.</summary>
@@ -106,7 +136,8 @@ public static class Resources
         }
         var dir = folder.Length == 0 ? root : FullPath(folder);
         if (!Directory.Exists(dir)) return Array.Empty<T>();
-        var extensions = new HashSet<string>(loaders.Where(l => typeof(T).IsAssignableFrom(l.type)).SelectMany(l => l.extensions), StringComparer.Ordinal);
+        HashSet<string> extensions;
+        lock (gate) extensions = new HashSet<string>(loaders.Where(l => typeof(T).IsAssignableFrom(l.type)).SelectMany(l => l.extensions), StringComparer.Ordinal);
         bool json = typeof(T) == typeof(Template) || ConfigAsset.CanBind(typeof(T));
         var paths = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
@@ -130,9 +161,12 @@ public static class Resources
         // Templates refer to many resources by path; the kinds that can be loaded answer with one file check each,
         // so a folder of a hundred files is not listed again for every reference. Only a miss lists the folder.
         if (File.Exists(full + ".json")) return true;
-        foreach (var loader in loaders)
-            foreach (var ext in loader.extensions)
-                if (ext.LastIndexOf('.') == 0 && File.Exists(full + ext)) return true;
+        lock (gate)
+        {
+            foreach (var loader in loaders)
+                foreach (var ext in loader.extensions)
+                    if (ext.LastIndexOf('.') == 0 && File.Exists(full + ext)) return true;
+        }
         var dir = Path.GetDirectoryName(full)!;
         var name = Path.GetFileName(full);
         if (!Directory.Exists(dir)) return false;

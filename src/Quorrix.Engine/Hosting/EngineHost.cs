@@ -47,6 +47,9 @@ public sealed class EngineHost : IDisposable
         Application.isHeadless = this.backend.isHeadless;
     }
 
+    /// <summary>Starts the backend now (opens the window) instead of at the start of the first frame; once only.</summary>
+    public void Open() => EnsureInitialized();
+
     private void EnsureInitialized()
     {
         if (initialized) return;

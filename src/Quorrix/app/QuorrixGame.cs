@@ -30,6 +30,38 @@ public static class QuorrixGame
         return LoadRoot() != null;
     }
 
+    /// <summary>
+    /// What the boot reads after the boot screen, in the order it needs it: the application root, the resource
+    /// loader, the 3D root and the UI root, the configuration assets of the player data and the services, the hall
+    /// screen and the first level. A background <see cref="ResourcePreload"/> can read them while the window opens.
+    /// </summary>
+    public static IReadOnlyList<(string path, Type type)> BootResources()
+    {
+        var items = new List<(string, Type)>
+        {
+            (RootTemplate, typeof(Template)),
+            (nameof(ResLoad), typeof(Template)),
+            ("Root3D", typeof(Template)),
+            ("UIRoot", typeof(Template)),
+            (nameof(DBStyle), typeof(DBStyle)),
+            (nameof(SaveKeyStyle), typeof(SaveKeyStyle)),
+            (nameof(LevelStyle), typeof(LevelStyle)),
+            (nameof(ShopDataStyle), typeof(ShopDataStyle)),
+            (nameof(SDKStyle), typeof(SDKStyle)),
+            (nameof(AdNetworkStyle), typeof(AdNetworkStyle)),
+            (nameof(EndpointStyle), typeof(EndpointStyle)),
+            ("UIs/" + eUIName.UIHall, typeof(Template)),
+        };
+        if (LevelStyle.Inst.FirstLevelPath() is string level) items.Add((level, typeof(Template)));
+        return items;
+    }
+
+    /// <summary>
+    /// Starts reading <see cref="BootResources"/> on a background thread, and the save record's cipher after them.
+    /// Wait for it before the first frame: until then the main thread may only open the window.
+    /// </summary>
+    public static ResourcePreload PreloadBoot() => ResourcePreload.Start(BootResources(), DBData.PrepareCipher);
+
     /// <summary>Instantiates the boot screen; null (logged, nothing left behind) when its template is missing or has no <see cref="InitLoading"/>.</summary>
     public static InitLoading? Boot()
     {

@@ -133,6 +133,18 @@ public class DBData
     /// <summary>The MD5 digest of the UTF-8 bytes of key as 32 lower-case hexadecimal digits.</summary>
     public static string GetHash(string key) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key)));
 
+    /// <summary>
+    /// Starts the platform's cipher and digest code on a throwaway block (their first use loads and sets up the
+    /// crypto library), so that reading the save record at boot does not wait for it. Uses no key of the game.
+    /// </summary>
+    public static void PrepareCipher()
+    {
+        using var aes = Aes.Create();
+        aes.Key = new byte[16];
+        aes.DecryptCbc(new byte[16], new byte[16], PaddingMode.None);
+        MD5.HashData(new byte[1]);
+    }
+
     private static Aes CreateCipher()
     {
         var aes = Aes.Create();

@@ -84,7 +84,7 @@ public class LevelStyle : BaseStyle<LevelStyle>
             }
         }
         string defVariant = ab?.defValue ?? "a";
-        if (!levelUrl.Contains(name)) name = "Level_" + idx + "_" + defVariant;
+        name = ListedName(idx, ab);
         var mgr = Create(name, idx);
         if (mgr != null) return mgr;
 
@@ -148,6 +148,25 @@ public class LevelStyle : BaseStyle<LevelStyle>
         foreach (var d in _datas)
             if (d.id == id) return d;
         return new DBLevelData(id, -1);
+    }
+
+    /// <summary>The level's resource name for the A/B record's value, or for its default when that level is not listed.</summary>
+    private string ListedName(int idx, ABTestData? ab)
+    {
+        string name = "Level_" + idx + "_" + (ab?.value ?? "a");
+        return levelUrl.Contains(name) ? name : "Level_" + idx + "_" + (ab?.defValue ?? "a");
+    }
+
+    /// <summary>
+    /// The level resource ("Levels/Level_3_a") that the first <see cref="LoadLevel"/> of this run will read, known
+    /// before <see cref="Init"/> from the start index or the stored progress and the A/B value; null when that level
+    /// is drawn at random. Changes nothing.
+    /// </summary>
+    public string? FirstLevelPath()
+    {
+        int idx = startIndex ?? Preferences.GetInt(name + "_nextIndex", 0);
+        if (idx > maxLevel) return null;
+        return "Levels/" + ListedName(idx, SDKStyle.Instance?.level);
     }
 
     /// <summary>Debug loader: prepares a level from the given template.</summary>
