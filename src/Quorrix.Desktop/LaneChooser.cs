@@ -12,6 +12,7 @@ public sealed class LaneChooser
 {
     private static readonly float[] spots = { -2.2f, -1.5f, -0.75f, 0f, 0.75f, 1.5f, 2.2f };
     private readonly float[] scores = new float[spots.Length];
+    private readonly float[] danger = new float[spots.Length];
 
     /// <summary>How far ahead the chooser looks, in track units.</summary>
     public float lookAhead = 16f;
@@ -24,6 +25,7 @@ public sealed class LaneChooser
         float reach = ChiefLogic.BodyRadius * chief.transform.localScale.X + 0.1f;
         float corridor = ChiefLogic.Corridor(chief.transform.localScale.X);
         Array.Clear(scores);
+        Array.Clear(danger);
 
         // The next row of gates: the nearest gates not yet passed (a row counts until the body is through it).
         float rowZ = float.MaxValue;
@@ -38,7 +40,6 @@ public sealed class LaneChooser
         // body there now. The chief moves sideways far faster than it runs, so it dodges what is near and then
         // goes for the row: the safe spot nearest to the best one wins.
         bool any = false;
-        var danger = new float[spots.Length];
         for (int s = 0; s < spots.Length; s++)
         {
             float x = Math.Clamp(spots[s], -corridor, corridor);
