@@ -19,9 +19,10 @@ public class OcclusionFader : Behaviour
     /// <summary>Gates this far ahead of the chief (units) are kept readable too.</summary>
     public float gateLookAhead = 45f;
 
+    // Kept for reuse once their renderer is back to full opacity, so a mesh starting to fade allocates nothing.
     private sealed class Faded
     {
-        public required Renderer renderer;
+        public Renderer renderer = null!;
         public readonly MaterialPropertyBlock block = new();
         public float alpha = 1f;
         public bool hiding;
@@ -34,6 +35,7 @@ public class OcclusionFader : Behaviour
     private readonly Dictionary<Renderer, Faded> faded = new();
     private readonly List<Vector3> sightEnds = new();
     private readonly List<Renderer> done = new();
+    private readonly Stack<Faded> spare = new();
 
     /// <summary>The renderers currently faded (any amount).</summary>
     public IEnumerable<Renderer> fadedRenderers => faded.Keys;
@@ -74,7 +76,7 @@ public class OcclusionFader : Behaviour
             foreach (var end in sightEnds)
             {
                 if (b.Contains(end) || !SegmentHits(b, eye, end)) continue;
-                if (!faded.TryGetValue(r, out var f)) faded[r] = f = new Faded { renderer = r };
+                if (!faded.TryGetValue(r, out var f)) faded[r] = f = Take(r);
                 f.hiding = true;
                 break;
             }
@@ -101,7 +103,17 @@ public class OcclusionFader : Behaviour
             f.block.SetFloat("_Alpha", f.alpha);
             f.renderer.SetPropertyBlock(f.block);
         }
-        foreach (var r in done) faded.Remove(r);
+        foreach (var r in done)
+            if (faded.Remove(r, out var f)) spare.Push(f);
+    }
+
+    private Faded Take(Renderer r)
+    {
+        var f = spare.Count > 0 ? spare.Pop() : new Faded();
+        f.renderer = r;
+        f.alpha = 1f;
+        f.hiding = false;
+        return f;
     }
 
     private void FadeAllBack()
@@ -113,7 +125,10 @@ public class OcclusionFader : Behaviour
     private void Collect(LevelMgr? mgr)
     {
         foreach (var f in faded.Values)
+        {
             if (f.renderer) f.renderer.SetPropertyBlock(null);
+            spare.Push(f);
+        }
         faded.Clear();
         candidates.Clear();
         gates.Clear();
