@@ -73,6 +73,27 @@ internal static class DesktopProcess
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Runs a demo that compares two ways of drawing in the window for 60 frames and prints one result line, and
+    /// answers the named numbers of that line as <paramref name="result"/> matches it. Skips like
+    /// <see cref="RequireWindow"/>; fails the test when the program fails or prints no result.
+    /// </summary>
+    public static Func<string, int> RunDemoCheck(string demo, System.Text.RegularExpressions.Regex result, Xunit.Abstractions.ITestOutputHelper output)
+    {
+        var xvfb = RequireWindow();
+        var dir = Directory.CreateTempSubdirectory("quorrix-" + demo);
+        var (exit, stdout, stderr) = Run(xvfb,
+            new[] { "--demo", demo, "--frames", "60", "--data-dir", Path.Combine(dir.FullName, "data") },
+            TimeSpan.FromMinutes(3));
+        output.WriteLine(stdout);
+        output.WriteLine(stderr);
+        Assert.True(exit == 0, $"exit code {exit}: {stderr}{stdout}");
+        var m = result.Match(stdout);
+        Assert.True(m.Success, "the check printed no result");
+        dir.Delete(recursive: true);
+        return name => int.Parse(m.Groups[name].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private static string? FindOnPath(string name)
     {
         foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

@@ -20,29 +20,18 @@ public partial class InstancingWindowTest
     [SkippableFact]
     public void InstancedDrawsPaintTheSamePictureAsOneDrawPerInstance()
     {
-        var xvfb = DesktopProcess.RequireWindow();
-        var dir = Directory.CreateTempSubdirectory("quorrix-instancing");
-        var (exit, stdout, stderr) = DesktopProcess.Run(xvfb,
-            new[] { "--demo", "instancing", "--frames", "60", "--data-dir", Path.Combine(dir.FullName, "data") },
-            TimeSpan.FromMinutes(3));
-        output.WriteLine(stdout);
-        output.WriteLine(stderr);
-        Assert.True(exit == 0, $"exit code {exit}: {stderr}{stdout}");
-        var m = Result().Match(stdout);
-        Assert.True(m.Success, "the check printed no result");
-        int Get(string g) => int.Parse(m.Groups[g].Value);
+        var value = DesktopProcess.RunDemoCheck("instancing", Result(), output);
         // The shapes cover a good part of the picture, so equal pictures mean something.
-        Assert.InRange(Get("covered"), Get("pixels") / 10, Get("pixels"));
+        Assert.InRange(value("covered"), value("pixels") / 10, value("pixels"));
         // The same triangles through the same fragment shader: at most rounding of the normal matrix differs.
         foreach (var way in new[] { "batched", "queued" })
         {
-            Assert.True(Get(way + "Max") <= 3, $"{way}: a pixel differs by {Get(way + "Max")} levels");
-            Assert.True(Get(way + "Diff") <= Get("covered") / 200, $"{way}: {Get(way + "Diff")} pixels differ");
+            Assert.True(value(way + "Max") <= 3, $"{way}: a pixel differs by {value(way + "Max")} levels");
+            Assert.True(value(way + "Diff") <= value("covered") / 200, $"{way}: {value(way + "Diff")} pixels differ");
         }
-        Assert.Equal(192, Get("singleDraws"));
-        Assert.Equal(1, Get("batchedDraws"));
-        Assert.Equal(1, Get("queuedDraws"));
-        dir.Delete(recursive: true);
+        Assert.Equal(192, value("singleDraws"));
+        Assert.Equal(1, value("batchedDraws"));
+        Assert.Equal(1, value("queuedDraws"));
     }
 
     [GeneratedRegex(@"instancing check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; batched differs in (?<batchedDiff>\d+) \(max (?<batchedMax>\d+)\), queued differs in (?<queuedDiff>\d+) \(max (?<queuedMax>\d+)\); draw calls (?<singleDraws>\d+) one per instance, (?<batchedDraws>\d+) batched, (?<queuedDraws>\d+) queued")]

@@ -20,25 +20,14 @@ public partial class OutlineWindowTest
     [SkippableFact]
     public void OnePassOutlinesPaintTheSamePictureAsOneCopyPerOffset()
     {
-        var xvfb = DesktopProcess.RequireWindow();
-        var dir = Directory.CreateTempSubdirectory("quorrix-outline");
-        var (exit, stdout, stderr) = DesktopProcess.Run(xvfb,
-            new[] { "--demo", "outline", "--frames", "60", "--data-dir", Path.Combine(dir.FullName, "data") },
-            TimeSpan.FromMinutes(3));
-        output.WriteLine(stdout);
-        output.WriteLine(stderr);
-        Assert.True(exit == 0, $"exit code {exit}: {stderr}{stdout}");
-        var m = Result().Match(stdout);
-        Assert.True(m.Success, "the check printed no result");
-        int Get(string g) => int.Parse(m.Groups[g].Value);
+        var value = DesktopProcess.RunDemoCheck("outline", Result(), output);
         // The labels and their outlines cover a good part of the picture, so equal pictures mean something.
-        Assert.InRange(Get("covered"), Get("pixels") / 20, Get("pixels"));
+        Assert.InRange(value("covered"), value("pixels") / 20, value("pixels"));
         // Sixteen blends round to 8 bits one by one, the pass once: a few levels apart at most. An outline a fifth
         // thinner differs by well over a hundred levels in thousands of pixels.
-        Assert.True(Get("max") <= 8, $"a pixel differs by {Get("max")} levels");
-        Assert.True(Get("differing") <= Get("covered") / 20, $"{Get("differing")} pixels differ by more than a level");
-        Assert.True(Get("singleTriangles") * 4 < Get("copiesTriangles"), $"one pass drew {Get("singleTriangles")} triangles, the copies {Get("copiesTriangles")}");
-        dir.Delete(recursive: true);
+        Assert.True(value("max") <= 8, $"a pixel differs by {value("max")} levels");
+        Assert.True(value("differing") <= value("covered") / 20, $"{value("differing")} pixels differ by more than a level");
+        Assert.True(value("singleTriangles") * 4 < value("copiesTriangles"), $"one pass drew {value("singleTriangles")} triangles, the copies {value("copiesTriangles")}");
     }
 
     [GeneratedRegex(@"outline check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; one pass differs by more than 1 in (?<differing>\d+) \(max (?<max>\d+)\); triangles (?<copiesTriangles>\d+) as copies, (?<singleTriangles>\d+) in one pass")]
