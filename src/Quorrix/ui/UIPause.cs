@@ -16,6 +16,7 @@ public class UIPause : IUIObject
     /// <summary>The screen the settings button opens (left out while there is none).</summary>
     public string settingsScreen = "UISettings";
 
+    private IUIView? opened;
     private bool pausing;
 
     /// <summary>True while the game stands still behind the panel.</summary>
@@ -40,8 +41,19 @@ public class UIPause : IUIObject
             settingsButton.sceneObject.SetActive(Resources.Exists("UIs/" + settingsScreen));
     }
 
+    /// <summary>Closes the screen this panel opened (the settings) when it is still shown; false when there is none.</summary>
+    public bool CloseOpened()
+    {
+        var screen = opened;
+        opened = null;
+        if (screen == null || !screen || !screen.isShown) return false;
+        screen.Close();
+        return true;
+    }
+
     public override void OnClose()
     {
+        CloseOpened();
         if (!pausing) return;
         pausing = false;
         GamePause.Release();
@@ -56,5 +68,14 @@ public class UIPause : IUIObject
         GameStart.Inst?.PrePlay();
     }
 
-    private void OnSettings() => UIRoot.Inst?.GetUI<IUIView>(settingsScreen)?.Show(null);
+    private void OnSettings()
+    {
+        var screen = UIRoot.Inst?.GetUI<IUIView>(settingsScreen);
+        if (screen == null) return;
+        // Screens draw and take clicks in their order under the root: one built earlier (from the hall) would
+        // otherwise lie under this panel.
+        screen.transform.SetAsLastSibling();
+        screen.Show(null);
+        opened = screen;
+    }
 }

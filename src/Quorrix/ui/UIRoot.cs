@@ -97,12 +97,15 @@ public class UIRoot : IUIBase
         if (Input.GetKeyDown(KeyCode.Escape)) TogglePause();
     }
 
-    /// <summary>Shows the pause panel during a level (ready or running), or closes it when it is shown.</summary>
+    /// <summary>
+    /// Shows the pause panel during a level (ready or running), or closes it when it is shown (first the settings,
+    /// when they were opened from it).
+    /// </summary>
     public void TogglePause()
     {
         if (IsBuilt(PauseName) && pause!.isShown)
         {
-            pause.Close();
+            if (!pause.CloseOpened()) pause.Close();
             return;
         }
         var game = GameStart.Inst;

@@ -1,3 +1,4 @@
+using Quorrix.Engine.UI;
 using Quorrix.Tests.Support;
 
 namespace Quorrix.Tests.ui;
@@ -87,6 +88,65 @@ public class PauseTests : GameFixture
         Assert.False(AudioManager.isPaused);
         host.Run(30);
         Assert.True(game.mgr.chief.transform.position.Z > z);
+    }
+
+    [Fact]
+    public void SettingsOpenedFromThePausePanelLieAboveItAndTakeTheClicks()
+    {
+        var game = Boot();
+        var ui = UIRoot.Inst!;
+        // Opened once from the hall first, so the settings screen is built before the pause panel.
+        ui.settings!.Show(null);
+        ui.settings.Close();
+        host.Run(30);
+        game.RunPlay();
+        host.Run(10);
+        ui.TogglePause();
+        host.Run(20);
+        Click(ui.pause!.settingsButton!);
+        host.Run(20);
+        var settings = ui.settings;
+        Assert.True(settings.isShown);
+
+        bool music = DBStyle.Inst.isMusic;
+        Click(settings.btnMusic!);
+        Assert.NotEqual(music, DBStyle.Inst.isMusic);
+        Click(settings.Close_btn!);
+        host.Run(30);
+        Assert.False(settings.isShown);
+        Assert.True(ui.pause.isShown);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void EscapeClosesSettingsOverThePausePanelFirst()
+    {
+        var game = Boot();
+        game.RunPlay();
+        host.Run(10);
+        var ui = UIRoot.Inst!;
+        ui.TogglePause();
+        ui.pause!.settingsButton!.onClick.Invoke();
+        host.Run(20);
+        var input = host.headless!.scripted;
+        input.TapKey(KeyCode.Escape);
+        host.Run(30);
+        Assert.False(ui.settings!.isShown);
+        Assert.True(ui.pause.isShown);
+        input.TapKey(KeyCode.Escape);
+        host.Run(2);
+        Assert.False(ui.pause.isShown);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    /// <summary>Presses and releases the pointer over the middle of an element, one frame each.</summary>
+    private void Click(Component target)
+    {
+        var rect = ((RectTransform)target.transform).GetWorldRect();
+        host.headless!.scripted.Press(rect.center);
+        host.RunFrame();
+        host.headless.scripted.Release();
+        host.RunFrame();
     }
 
     [Fact]
