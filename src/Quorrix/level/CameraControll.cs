@@ -28,7 +28,13 @@ public class CameraControll : Behaviour, ISerializeField
     public float bodyReference = 2.6f;
 
     /// <summary>How much of a body's extra height goes into the follow offset (1: the offset grows as the body does).</summary>
-    public float bodyPullBack = 0.8f;
+    public float bodyPullBack = 1f;
+
+    /// <summary>
+    /// How much higher the follow offset rises, per unit the factor grew, than it pulls back: the camera looks down
+    /// over a big chief's head at the gates ahead, so a broad body does not stand in the middle of the screen.
+    /// </summary>
+    public float bodyLift = 0.25f;
 
     /// <summary>The largest factor the follow offset grows by.</summary>
     public float maxPullBack = 2.6f;
@@ -80,7 +86,8 @@ public class CameraControll : Behaviour, ISerializeField
         float k = pullBackTime > 0f ? 1f - MathF.Exp(-4.6f * dt / pullBackTime) : 1f;
         bodyFactor += (goal - bodyFactor) * k;
         if (MathF.Abs(goal - bodyFactor) < 1e-4f) bodyFactor = goal;
-        cvm.followOffset = f_offset * bodyFactor;
+        float lift = 1f + bodyLift * (bodyFactor - 1f);
+        cvm.followOffset = new Vector3(f_offset.X, f_offset.Y * lift, f_offset.Z) * bodyFactor;
         cvm.lookAtOffset = new Vector3(f_lookAt.X, f_lookAt.Y * bodyFactor, f_lookAt.Z * bodyFactor);
         if (cvm_b == null) return;
         cvm_b.followOffset = finaleOffset * bodyFactor;
