@@ -5,7 +5,8 @@ namespace Quorrix.Tools.SoundGen;
 /// <summary>Writes audio.json, which the game's audio toolkit reads to register items by category.</summary>
 public static class AudioManifest
 {
-    public sealed record Entry(string Name, string Category, double Seconds, bool Loop);
+    /// <summary>One item; Volume below 1 is written as the item's volume in the game's mix.</summary>
+    public sealed record Entry(string Name, string Category, double Seconds, bool Loop, double Volume = 1);
 
     public static void Write(string path, IEnumerable<Entry> entries)
     {
@@ -20,6 +21,7 @@ public static class AudioManifest
             w.WriteString("file", e.Name + ".wav");
             w.WriteString("category", e.Category);
             w.WriteNumber("length", Math.Round(e.Seconds, 3));
+            if (e.Volume < 1) w.WriteNumber("volume", e.Volume);
             w.WriteBoolean("loop", e.Loop);
             w.WriteEndObject();
         }

@@ -2,7 +2,8 @@ namespace Quorrix.Tools.SoundGen;
 
 /// <summary>
 /// The game's one-shot effects. Levels (the Finish peak) are balanced by ear: UI ticks quiet,
-/// impacts and fanfares loud, so the mixer's category volume needs no per-item tweaks.
+/// impacts and fanfares loud. Effects that sound together over the music get a mix volume below 1 in the
+/// manifest (Program.cs), so their sum keeps headroom.
 /// </summary>
 public static class SoundEffects
 {

@@ -11,6 +11,7 @@ public class AudioInPlayTests : GameFixture
         string wav = Path.Combine(data, "run.wav");
         var recorder = new RecordingAudioDevice(new SilentAudioDevice(), wav);
         AudioManager.device = recorder;
+        AudioManager.RegisterFromResources("Audio"); // the shipped items with their designed volumes, as the program does
         var started = new List<string>();
         AudioManager.played += started.Add;
 
@@ -37,5 +38,8 @@ public class AudioInPlayTests : GameFixture
         float peak = samples.data.Max(MathF.Abs);
         Assert.True(peak > 0.2f, $"peak {peak}");
         Assert.True(recorder.Rms() > 0.02f, $"rms {recorder.Rms()}");
+        // Sounds over the music leave headroom: a coin burst or a hit over the run music does not clip.
+        int clipped = samples.data.Count(s => MathF.Abs(s) >= 0.998f);
+        Assert.True(clipped < samples.data.Length / 20000, $"{clipped} of {samples.data.Length} samples at full scale");
     }
 }
