@@ -12,8 +12,11 @@ public class ActorFeedback : Behaviour
     /// <summary>Seconds a hurt flash and recoil last.</summary>
     public const float HurtTime = 0.28f;
 
-    /// <summary>Seconds a growth glow and pop last.</summary>
-    public const float GrowTime = 0.45f;
+    /// <summary>Seconds a growth glow lasts: the whole flip of the new form, so its turn reads as a power-up.</summary>
+    public const float GrowTime = 0.9f;
+
+    /// <summary>Seconds the pop of scale at the start of a growth takes.</summary>
+    public const float PopTime = 0.35f;
 
     /// <summary>How far back the body recoils on a hit, in body units.</summary>
     public const float RecoilDistance = 0.35f;
@@ -63,13 +66,16 @@ public class ActorFeedback : Behaviour
         growLeft = MathF.Max(0f, growLeft - dt);
 
         float hurt = hurtLeft / HurtTime;           // 1 → 0
-        float grow = growLeft / GrowTime;
+        float grown = growLeft > 0f ? GrowTime - growLeft : GrowTime; // seconds into the growth
         // Recoil: pushed back at once, eased back into place.
         body.transform.localPosition = new Vector3(0f, 0f, -RecoilDistance * hurt * hurt);
-        // Pop: up quickly, settles back (a single sine hump).
-        body.transform.localScale = new Vector3(1f + PopScale * MathF.Sin(MathF.PI * (1f - grow)) * (grow > 0f ? 1f : 0f));
+        // Pop: up quickly, settles back (a single sine hump at the start).
+        float pop = grown < PopTime ? MathF.Sin(MathF.PI * grown / PopTime) : 0f;
+        body.transform.localScale = new Vector3(1f + PopScale * pop);
 
-        var glow = hurt > 0f ? HurtColor * (0.85f * hurt) : GrowColor * (0.7f * MathF.Sin(MathF.PI * (1f - grow)));
+        // Glow: on at once, held through the flip, faded out over its landing.
+        float lit = MathF.Min(1f, grown / 0.06f) * MathF.Min(1f, (GrowTime - grown) / 0.25f);
+        var glow = hurt > 0f ? HurtColor * (0.85f * hurt) : GrowColor * (0.7f * lit);
         block.Clear();
         if (isShowing) block.SetColor("_EmissionColor", new Color(glow.r, glow.g, glow.b, 1f));
         renderers.Clear();
