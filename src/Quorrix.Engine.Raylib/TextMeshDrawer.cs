@@ -7,18 +7,22 @@ namespace Quorrix.Engine.Raylib;
 
 /// <summary>
 /// Draws <see cref="TextMesh"/> labels as glyph quads from the label font, in the object's plane or facing the
-/// camera, with the outline first: the glyphs shifted to sixteen points round a circle, composed in one pass by
-/// <see cref="GlyphOutlinePass"/>.
+/// camera, with the outline first: the glyphs shifted to sixteen points round a circle (32 for a wide outline on
+/// screen, see <see cref="TextMesh.OutlineDirections"/>), composed in one pass by <see cref="GlyphOutlinePass"/>.
 /// </summary>
 public sealed unsafe class TextMeshDrawer : IRendererDrawer, IDisposable
 {
-    // Sixteen directions round a circle: with eight, a wide outline on a close label shows notches between the
-    // copies (7.6 % of its width deep); with sixteen they stay under 2 %.
-    private static readonly Vector2[] outlineOffsets = Enumerable.Range(0, 16)
-        .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f))).ToArray();
+    // Directions round a circle: with eight, a wide outline on a close label shows notches between the copies
+    // (7.6 % of its width deep); with sixteen they stay under 2 % on straight edges, but a close label's sharp
+    // corners still show teeth, so wide outlines on screen take 32.
+    private static readonly Vector2[] fewOffsets = Circle(TextMesh.MinOutlineDirections);
+    private static readonly Vector2[] manyOffsets = Circle(TextMesh.MaxOutlineDirections);
+
+    private static Vector2[] Circle(int n) => Enumerable.Range(0, n)
+        .Select(i => new Vector2(MathF.Cos(i * 2f * MathF.PI / n), MathF.Sin(i * 2f * MathF.PI / n))).ToArray();
 
     private readonly GlyphOutlinePass outlinePass = new();
-    private readonly Vector2[] atlasOffsets = new Vector2[16];
+    private readonly Vector2[] atlasOffsets = new Vector2[TextMesh.MaxOutlineDirections];
 
     public Type rendererType => typeof(TextMesh);
 
@@ -63,10 +67,12 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer, IDisposable
         {
             var oc = label.outlineColor;
             oc.a *= label.color.a;
+            float onScreen = outline * right.Length() * TextMesh.PixelsPerUnit(context.camera, origin);
+            var outlineOffsets = TextMesh.OutlineDirections(onScreen) > fewOffsets.Length ? manyOffsets : fewOffsets;
             // Label units to atlas pixels; the atlas runs down where the label runs up.
             for (int k = 0; k < outlineOffsets.Length; k++)
                 atlasOffsets[k] = new Vector2(outlineOffsets[k].X, -outlineOffsets[k].Y) * (outline / scale);
-            if (Graphics.onePassTextOutlines && outlinePass.Begin(font.Texture, oc, atlasOffsets))
+            if (Graphics.onePassTextOutlines && outlinePass.Begin(font.Texture, oc, atlasOffsets.AsSpan(0, outlineOffsets.Length)))
             {
                 passes++;
                 for (int i = 0; i < lines.Length; i++) OutlineLine(font, lines[i], origin, right, up, scale, label.emSize);

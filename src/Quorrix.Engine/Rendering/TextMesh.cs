@@ -141,6 +141,30 @@ public sealed class TextMesh : Renderer
         }
     }
 
+    /// <summary>Fewest and most directions an outline is drawn with (see <see cref="OutlineDirections"/>).</summary>
+    public const int MinOutlineDirections = 16, MaxOutlineDirections = 32;
+
+    /// <summary>
+    /// How many directions round a circle an outline of that radius on screen (pixels) is drawn with: enough that
+    /// neighbouring copies lie at most two pixels apart, so the sharp corners of close, big labels do not show
+    /// teeth; 16 for small outlines, at most 32.
+    /// </summary>
+    public static int OutlineDirections(float radiusPixels)
+    {
+        if (!(radiusPixels > 0f)) return MinOutlineDirections;
+        int n = (int)MathF.Ceiling(2f * MathF.PI * radiusPixels / 2f);
+        return n <= MinOutlineDirections ? MinOutlineDirections : MaxOutlineDirections;
+    }
+
+    /// <summary>Screen pixels one world unit spans at that point in the camera's view (0 behind the camera).</summary>
+    public static float PixelsPerUnit(Camera cam, Vector3 point)
+    {
+        if (cam.orthographic) return cam.pixelHeight / (2f * MathF.Max(1e-4f, cam.orthographicSize));
+        float depth = Vector3.Dot(point - cam.transform.position, cam.transform.forward);
+        if (depth <= 1e-4f) return 0f;
+        return cam.pixelHeight / (2f * depth * MathF.Tan(cam.fieldOfView * MathF.PI / 360f));
+    }
+
     /// <summary>
     /// Fits the label's drawing frame (origin and the world vectors of one local unit right and up) to the camera's
     /// view: grows it to <see cref="minViewEm"/> and, with <see cref="keepOnScreen"/>, slides it within the view
