@@ -59,7 +59,8 @@ public static class Program
         Write(stylePath, style, indented: true);
         Write(Path.Combine(assets, "Root3D.json"), SceneryWriter.Build(seed), indented: true);
         HazardAssets.Write(assets);
-        Console.WriteLine($"wrote {names.Count} levels (0..{maxLevel}, variants {string.Join(", ", variants)}), Root3D, the level list and {HazardAssets.written} track object assets");
+        PropAssets.Write(assets);
+        Console.WriteLine($"wrote {names.Count} levels (0..{maxLevel}, variants {string.Join(", ", variants)}), Root3D, the level list, {HazardAssets.written} track object assets and {PropAssets.written} scenery assets");
         return 0;
     }
 

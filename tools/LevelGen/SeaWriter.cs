@@ -5,7 +5,7 @@ namespace Quorrix.Tools.LevelGen;
 
 /// <summary>
 /// The sea under a scene look: a field of hexagon stones (drawn instanced by TileMapBox) under a translucent
-/// water or lava surface whose edges soften where it meets the stones and the floating islands' rocks (the
+/// water or lava surface whose edges soften where it meets the stones, the banks and the props standing in it (the
 /// surface reads the scene depth). The whole sea keeps up with the camera in steps of two tile rows, so it
 /// looks fixed in the world. Kept apart from the look's scenery so looks can change without touching it.
 /// </summary>
@@ -16,8 +16,8 @@ internal static class SeaWriter
 
     private static readonly Dictionary<string, Sea> seas = new()
     {
-        ["Meadow"] = new(-8f, "sea_stone", "sea_water", 0.04f, 0.12f),
-        ["Volcano"] = new(-8f, "lava_stone", "lava_sea", 0.02f, -0.05f),
+        ["Meadow"] = new(-3.2f, "sea_stone", "sea_water", 0.04f, 0.12f),
+        ["Volcano"] = new(-3.2f, "lava_stone", "lava_sea", 0.02f, -0.05f),
     };
 
     // Tile field: columns across, rows along the run, spacing scale and the stones' size within their cell.

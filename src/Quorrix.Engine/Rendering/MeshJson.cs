@@ -6,8 +6,10 @@ namespace Quorrix.Engine;
 
 /// <summary>
 /// How templates name meshes: a built-in shape by name (<c>"Cube"</c>, <c>"Sphere"</c>, …) or a generated
-/// shape as an object, <c>{"roundedBox": [x, y, z], "radius": r, "segments": n}</c>. Generated shapes are made
-/// once per distinct set of parameters and shared.
+/// shape as an object: <c>{"roundedBox": [x, y, z], "radius": r, "segments": n}</c>, or a faceted scenery shape
+/// (<see cref="LowPolyMeshes"/>) <c>{"facetBall": detail}</c> or <c>{"prism": sides, "top": t}</c>, both with optional
+/// <c>"jitter"</c>, <c>"seed"</c> and <c>"bands": [[fromY, "#RRGGBB"], …]</c>. Generated shapes are made once per
+/// distinct set of parameters and shared, so every prop that names the same shape batches into one draw.
 /// </summary>
 public static class MeshJson
 {
@@ -41,7 +43,54 @@ public static class MeshJson
                 return mesh;
             }
         }
-        throw new FormatException("a mesh is a built-in shape's name or {\"roundedBox\": [x, y, z], \"radius\": r}");
+        if (json.ValueKind == JsonValueKind.Object && (json.TryGetProperty("facetBall", out _) || json.TryGetProperty("prism", out _)))
+            return ReadLowPoly(json);
+        throw new FormatException("a mesh is a built-in shape's name, {\"roundedBox\": [x, y, z], \"radius\": r}, {\"facetBall\": detail} or {\"prism\": sides}");
+    }
+
+    private static Mesh ReadLowPoly(JsonElement json)
+    {
+        string key = "lp:" + json.GetRawText();
+        lock (generated)
+        {
+            if (generated.TryGetValue(key, out var known)) return known;
+        }
+        float jitter = json.TryGetProperty("jitter", out var j) ? j.GetSingle() : 0f;
+        int seed = json.TryGetProperty("seed", out var s) ? s.GetInt32() : 0;
+        if (jitter < 0f || jitter >= 1f) throw new FormatException("jitter is a share of the radius from 0 to below 1");
+        var bands = json.TryGetProperty("bands", out var b) ? ReadBands(b) : null;
+        Mesh mesh;
+        try
+        {
+            mesh = json.TryGetProperty("facetBall", out var detail)
+                ? LowPolyMeshes.CreateFacetBall(detail.GetInt32(), jitter, seed, bands)
+                : LowPolyMeshes.CreatePrism(json.GetProperty("prism").GetInt32(),
+                    json.TryGetProperty("top", out var top) ? top.GetSingle() : 1f, jitter, seed, bands);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            throw new FormatException(e.Message.Split(" (Parameter")[0]);
+        }
+        lock (generated)
+        {
+            if (generated.TryGetValue(key, out var known)) return known;
+            generated[key] = mesh;
+            return mesh;
+        }
+    }
+
+    private static List<LowPolyMeshes.ColorBand> ReadBands(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw new FormatException("bands are [[fromY, \"#RRGGBB\"], …]");
+        var bands = new List<LowPolyMeshes.ColorBand>();
+        foreach (var band in e.EnumerateArray())
+        {
+            if (band.ValueKind != JsonValueKind.Array || band.GetArrayLength() != 2 || band[0].ValueKind != JsonValueKind.Number
+                || band[1].ValueKind != JsonValueKind.String || !Color.TryParseHtml(band[1].GetString()!, out var color))
+                throw new FormatException($"bad band {band.GetRawText()}: expected [fromY, \"#RRGGBB\"]");
+            bands.Add(new LowPolyMeshes.ColorBand(band[0].GetSingle(), color));
+        }
+        return bands;
     }
 
     private static Vector3 ReadVector3(JsonElement e)

@@ -22,6 +22,14 @@ public class MoveByZOff : Behaviour
         }
     }
 
+    /// <summary>Adds a piece made after creation (placed props); it hops and is put back like the others.</summary>
+    public void AddNode(Transform node)
+    {
+        if (nodes.Contains(node)) return;
+        nodes.Add(node);
+        posList.Add(node.position);
+    }
+
     public void ResetPos()
     {
         for (int i = 0; i < nodes.Count; i++) nodes[i].position = posList[i];

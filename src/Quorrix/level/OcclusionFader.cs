@@ -5,8 +5,8 @@ namespace Quorrix;
 /// <summary>
 /// Keeps what the player steers by in sight: level meshes that stand between the camera and the chief (a wall,
 /// a house) or the next gates ahead fade to <see cref="fadedAlpha"/>, and come back once they are out of the way.
-/// Works on the world bounds of the level's mesh renderers, so objects without colliders count too; the chief's own
-/// body, the gates and pickups, and anything flat on the floor are never faded.
+/// Works on the world bounds of the level's mesh renderers and the shown scene look's props, so objects without
+/// colliders count too; the chief's own body, the gates and pickups, and anything flat on the floor are never faded.
 /// </summary>
 public class OcclusionFader : Behaviour
 {
@@ -30,6 +30,7 @@ public class OcclusionFader : Behaviour
 
     private LevelMgr? level;
     private eGameState collectedState = (eGameState)(-1);
+    private MapSetting? collectedLook;
     private readonly List<Renderer> candidates = new();
     private readonly List<Transform> gates = new();
     private readonly Dictionary<Renderer, Faded> faded = new();
@@ -49,7 +50,7 @@ public class OcclusionFader : Behaviour
         var mgr = game?.mgr;
         var cam = game?.cam3D;
         // Collected again when the level or the game state changes (a level's objects are made with it).
-        if (mgr != level || (game != null && game.state != collectedState)) Collect(mgr);
+        if (mgr != level || (game != null && (game.state != collectedState || game.curSetting != collectedLook))) Collect(mgr, game?.curSetting);
         if (game != null) collectedState = game.state;
         var chief = mgr?.chief;
         if (cam == null || chief == null) { FadeAllBack(); return; }
@@ -122,8 +123,9 @@ public class OcclusionFader : Behaviour
         Step(float.PositiveInfinity);
     }
 
-    private void Collect(LevelMgr? mgr)
+    private void Collect(LevelMgr? mgr, MapSetting? look)
     {
+        collectedLook = look;
         foreach (var f in faded.Values)
         {
             if (f.renderer) f.renderer.SetPropertyBlock(null);
@@ -144,6 +146,11 @@ public class OcclusionFader : Behaviour
             if (r.GetComponentInParent<ItemObj>() != null) continue;
             candidates.Add(r);
         }
+        // The look's props beside the track can stand between a side camera and the chief.
+        if (look != null)
+            foreach (var belt in look.GetComponentsInChildren<PropBelt>(true))
+                foreach (var prop in belt.props)
+                    if (prop) candidates.AddRange(prop.GetComponentsInChildren<MeshRenderer>(true));
     }
 
     /// <summary>True when the segment from a to b passes through the box (slab test).</summary>

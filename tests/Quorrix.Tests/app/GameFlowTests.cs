@@ -100,6 +100,7 @@ public class GameFlowTests : GameFixture
     {
         var game = Game();
         var track = Resources.Load<Material>("Materials/track_a")!;
+        var stripe = Resources.Load<Material>("Materials/stripe")!;
         var seen = new HashSet<string>();
         foreach (var (shopId, look) in new[] { (501, 0), (502, 1), (503, 2), (504, 3) })
         {
@@ -109,8 +110,9 @@ public class GameFlowTests : GameFixture
             Assert.Same(setting, game.curSetting);
             Assert.Equal(setting.ambientSky, RenderSettings.ambientSkyColor);
             Assert.Equal(setting.skyTop, RenderSettings.skyTopColor);
-            Assert.Equal(5, setting.tintMaterials.Count);
+            Assert.Equal(6, setting.tintMaterials.Count); // tiles, rails, rail tops, underside, lane stripes
             Assert.Equal(setting.tintColors[0], track.color);
+            Assert.Equal(setting.tintColors[5], stripe.color);
             seen.Add($"{track.color}|{setting.ambientSky}|{setting.sunColor}");
         }
         Assert.Equal(4, seen.Count); // no two looks alike

@@ -41,6 +41,33 @@ public class OcclusionFaderTests : GameFixture
         Assert.False(wall.HasPropertyBlock());
     }
 
+    [Fact]
+    public void APropOfTheShownLookBetweenTheCameraAndTheChiefFadesToo()
+    {
+        Resources.Load<Template>("Hall")!.Instantiate();
+        Assert.True(host.RunUntil(() => GameStart.Inst is { state: eGameState.PreFight }, 600), "the game never became ready");
+        var game = GameStart.Inst!;
+        var belt = game.curSetting!.GetComponentInChildren<PropBelt>()!;
+        game.RunPlay();
+        host.Run(2);
+        var chief = game.mgr!.chief!;
+        // A side camera's view across the track, as in the finales, with one of the look's props in the way.
+        var eye = chief.transform.position + new Vector3(14f, 6.5f, -8f);
+        game.cam3D!.transform.position = eye;
+        // A prop part about as big as a bush or a tree's crown.
+        var part = belt.props.SelectMany(p => p.GetComponentsInChildren<MeshRenderer>())
+            .First(r => r.bounds.size.X is > 1.5f and < 4f && r.bounds.size.Y is > 1f and < 4f);
+        var prop = belt.props.First(p => part.transform.IsChildOf(p.transform));
+        var inTheWay = Vector3.Lerp(eye, chief.transform.position + new Vector3(0, 1, 0), 0.5f);
+        prop.transform.position += inTheWay - part.bounds.center;
+        var other = belt.props[^1].GetComponentInChildren<MeshRenderer>()!;
+        game.cam3D.GetComponent<CameraBrain>()!.enabled = false; // hold the camera where it was put
+        host.Run(12);
+        var fader = game.GetComponent<OcclusionFader>()!;
+        Assert.Equal(fader.fadedAlpha, fader.AlphaOf(part), 3);
+        Assert.Equal(1f, fader.AlphaOf(other));
+    }
+
     [Theory]
     [InlineData(0f, 0f, -5f, 0f, 0f, 5f, true)]    // straight through
     [InlineData(3f, 0f, -5f, 3f, 0f, 5f, false)]   // beside it

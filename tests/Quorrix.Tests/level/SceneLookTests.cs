@@ -13,7 +13,10 @@ public class SceneLookTests : GameFixture
         Assert.All(game.mapSettings, m =>
         {
             Assert.NotNull(m.move);
-            Assert.True(m.move!.transform.childCount >= 10, $"{m.name} has repeating scenery");
+            // The props are placed when the look is first shown.
+            m.Init(true);
+            Assert.True(m.move!.nodes.Count >= 10, $"{m.name} has repeating scenery");
+            m.Init(false);
             Assert.True(m.fogDensity > 0f);
         });
         Assert.Equal(game.mapSettings.Count, game.mapSettings.Select(m => m.fog).Distinct().Count());
