@@ -75,5 +75,10 @@ public class CustomDepthTexture : Behaviour, ICameraRenderHook
         if (_cbDepth != null) _Camera.RemoveCommandBuffer(CameraEvent.AfterForwardOpaque, _cbDepth);
         _Camera.ResetTargetBuffers();
         if (Shader.GetGlobalTexture(DepthTextureName) == depthTex) Shader.SetGlobalTexture(DepthTextureName, null);
+        // The buffers are this component's own: a camera made with each level would otherwise leave three
+        // screen-sized GPU targets behind every time.
+        depthRT?.Release();
+        colorRT?.Release();
+        depthTex?.Release();
     }
 }

@@ -188,4 +188,32 @@ public class DepthCameraTests : GameFixture
         Assert.Equal(recorded, cb.recorded.Single().draw!.count);
         Assert.Equal(debug, Logged("InstDrawMesh 'Inst': command buffer recorded again (3 matrices)"));
     }
+
+    private sealed class RecordingTargets : IRenderTextureBackend
+    {
+        public readonly List<RenderTexture> released = new();
+        public bool ReadPixels(RenderTexture texture, Color32[] into) => false;
+        public void Release(RenderTexture texture) => released.Add(texture);
+    }
+
+    [Fact]
+    public void Destroying_the_depth_camera_frees_its_buffers()
+    {
+        var saved = RenderTexture.backend;
+        var targets = new RecordingTargets();
+        RenderTexture.backend = targets;
+        try
+        {
+            var cam = NewCamera();
+            var cdt = cam.sceneObject.AddComponent<CustomDepthTexture>();
+            var buffers = new[] { cdt.depthRT!, cdt.colorRT!, cdt.depthTex! };
+            foreach (var rt in buffers) rt.handle = new object(); // as if the window had drawn into them
+
+            EngineObject.DestroyImmediate(cam.sceneObject);
+
+            Assert.Equal(buffers.ToHashSet(), targets.released.ToHashSet());
+            Assert.All(buffers, rt => Assert.False(rt.isCreated));
+        }
+        finally { RenderTexture.backend = saved; }
+    }
 }
