@@ -58,7 +58,7 @@ public sealed class CommandLine
         new("--event-host", "HOST", "post custom events to HOST/api/data (https; http only for this machine, e.g. http://127.0.0.1:5080)", (o, v) => o.eventHost = v),
         new("--stats", null, "print frame statistics at exit, leaving out the first second of real time (frame time median and p99, fixed steps, draw calls, triangles, bytes allocated per frame and per fixed step, memory)", (o, _) => o.stats = true),
         new("--stats-file", "FILE", "also write every measured frame to FILE as CSV (implies --stats)", (o, v) => o.statsFile = v),
-        new("--record-audio", "FILE", "mix everything the game plays into a WAV file (also without a sound card)", (o, v) => o.recordAudio = v),
+        new("--record-audio", "FILE", "mix everything the game plays into a WAV file (also without a sound card), written at the end, also on Ctrl+C or SIGTERM", (o, v) => o.recordAudio = v),
         new("--record", "FILE", "write each finished run (seed, level, variant, finale, every frame's input) to FILE", (o, v) => o.record = v),
         new("--replay", "FILE", "play a recorded run again headless, frame for frame, and say whether it ended the same (exit 1 if not); use a throw-away --data-dir", (o, v) => { o.replay = v; o.headless = true; }),
     };

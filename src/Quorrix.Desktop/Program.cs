@@ -110,6 +110,7 @@ public static class Program
                 host.Open();
                 preload.Wait();
             }
+            using var stop = StopSignals.Install();
             host.RunLoop(options.frames);
         }
         catch (InvalidOperationException e) when (backend is RaylibBackend { isOpen: false })

@@ -69,6 +69,47 @@ public sealed class StartupFaultTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_termination_request_ends_the_run_after_its_frame_and_writes_the_recording()
+    {
+        string wav = Path.Combine(data, "run.wav");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopProcess.Assembly, "--headless", "--data-dir", data, "--record-audio", wav }) psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        try
+        {
+            var running = Task.Run(() =>
+            {
+                for (string? line; (line = process.StandardOutput.ReadLine()) != null;)
+                {
+                    lock (lines) lines.Add(line);
+                    if (line.Contains("【Load Hall】", StringComparison.Ordinal)) return true;
+                }
+                return false;
+            });
+            var first = await Task.WhenAny(running, Task.Delay(TimeSpan.FromMinutes(2)));
+            Assert.True(first == running && await running, "the game never loaded the hall");
+            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()])) kill.WaitForExit();
+            var rest = Task.Run(() =>
+            {
+                for (string? line; (line = process.StandardOutput.ReadLine()) != null;)
+                    lock (lines) lines.Add(line);
+            });
+            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the program did not end after SIGTERM");
+            await rest;
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        Assert.True(process.ExitCode == 0, await stderr);
+        Assert.True(File.Exists(wav), "no recording written");
+        Assert.Contains(lines, l => l.StartsWith("[Info] Audio recording: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--data-dir", "", "Option '--data-dir' needs a value, not an empty text")]
     [InlineData("--finale-shots", "shot:strong", "Option '--finale-shots' needs PREFIX[:POWER[:SCENE]]")]
