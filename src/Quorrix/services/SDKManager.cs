@@ -253,7 +253,7 @@ public class SDKManager : Behaviour
         if (RewardVideoReady) return;
         if (RewardVideoLoad)
         {
-            Log.Info("[ShowRewardVideo]\uFFFD\uFFFD" + type);
+            Log.Info("[ShowRewardVideo] " + type);
             RewardVideoReady = true;
             rewardAction = action;
             eventData.Clear();

@@ -4,7 +4,8 @@ namespace Quorrix;
 
 /// <summary>
 /// Offers a shop item that a watched video unlocks (shown after a result while such an item is not owned). The
-/// item is put to use and saved when the video is earned; the screen closes either way.
+/// item is put to use and saved when the video is earned; the screen closes either way. The item is pictured as
+/// in the shop (<see cref="ShopThumbnails"/>).
 /// </summary>
 public class UIRewardAD : IUIObject
 {
@@ -20,7 +21,13 @@ public class UIRewardAD : IUIObject
     public override void OnShow()
     {
         var it = item;
-        if (Icon != null && it?.icon != null) Icon.sprite = it.icon;
+        if (Icon != null && it != null)
+        {
+            // The same picture the shop shows for the item; the offer can come before the shop was ever opened,
+            // so its thumbnail is made now when none is cached (headless nothing is made and the icon stays).
+            ShopThumbnails.RenderNext([it]);
+            if (ShopThumbnails.For(it) is { } picture) Icon.sprite = picture;
+        }
         if (tfName != null) tfName.text = it?.name ?? "";
         if (btnAD != null) btnAD.interactable = true;
     }

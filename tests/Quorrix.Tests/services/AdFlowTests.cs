@@ -73,7 +73,8 @@ public class AdFlowTests : AdFixture
         Assert.Equal("RewardVideo", Param(ad, "ad_type"));
         Assert.Equal("1", Param(ad, "ad_result"));
         Assert.Contains("LeveL_VIDEO_REWARD_True", DesignEvents());
-        Assert.Contains("[ShowRewardVideo]\uFFFD\uFFFDGameWin", log.Messages);
+        Assert.Contains("[ShowRewardVideo] GameWin", log.Messages);
+        Assert.DoesNotContain(log.Messages, m => m.Contains('\uFFFD'));
         Assert.Single(Events("analytics", "RewardReceived"));
         Assert.Equal(1f, Time.timeScale);
     }

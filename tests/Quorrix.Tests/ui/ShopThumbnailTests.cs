@@ -151,4 +151,47 @@ public class ShopThumbnailTests : IDisposable
         Assert.False(ShopThumbnails.RenderNext([skin]));
         Assert.Empty(painter.painted);
     }
+
+    [Fact]
+    public void TheRewardOfferShowsEachVideoItemAsTheShopDoesEvenBeforeTheShopWasOpened()
+    {
+        var painter = new CountingPainter();
+        ShopThumbnails.painter = painter;
+        var offer = h.ui.UIRewardAD!;
+        var offered = ShopDataStyle.Inst.rewardShopIdList.Select(id => ShopDataStyle.Inst.Get(id)!).ToList();
+        Assert.Contains(offered, d => d.name == "Golden Crown");
+        foreach (var d in offered)
+        {
+            offer.Show(d);
+            var shown = offer.Icon!.sprite;
+            Assert.NotSame(d.icon, shown);
+            Assert.Same(ShopThumbnails.For(d), shown);
+            if (d.eType != eItemType.WheelSkin) Assert.Same(painter.made[d.id], shown);
+            offer.Close();
+            h.host.RunFrame();
+        }
+        // Each rendered once; the shop reuses them rather than painting again.
+        Assert.Equal(offered.Where(d => d.eType != eItemType.WheelSkin).Select(d => d.id), painter.painted);
+        Open();
+        h.host.Run(3);
+        var crown = offered.Single(d => d.name == "Golden Crown");
+        Assert.Single(painter.painted, crown.id);
+    }
+
+    [Fact]
+    public void TheRewardOfferShowsAThumbnailTheShopAlreadyRendered()
+    {
+        var painter = new CountingPainter();
+        ShopThumbnails.painter = painter;
+        var shop = Open();
+        h.host.Run(Shelf().Count + 2);
+        shop.Close();
+        h.host.RunFrame();
+        var crown = ShopDataStyle.Inst.items.Single(d => d.name == "Golden Crown");
+        int painted = painter.painted.Count;
+        var offer = h.ui.UIRewardAD!;
+        offer.Show(crown);
+        Assert.Same(painter.made[crown.id], offer.Icon!.sprite);
+        Assert.Equal(painted, painter.painted.Count);
+    }
 }
