@@ -47,7 +47,9 @@ internal sealed class CameraFeatures : IDisposable
         }
         else draw(cam);
 
+        long start = FramePhase.Start();
         for (int i = 0; i < hooks.Count; i++) Guard(hooks[i], h => h.OnPostRender(), "OnPostRender");
+        RenderPhases.postRender.Stop(start);
     }
 
     // The picture handed to image effects: the play area's size, made again when it changes size.
@@ -78,8 +80,11 @@ internal sealed class CameraFeatures : IDisposable
         return p;
     }
 
-    /// <summary>After the opaque pass: the frame's queued instanced draws, then the command buffers of the point.</summary>
-    public void AfterOpaque(Camera cam, RenderWorld world, RenderContext context)
+    /// <summary>
+    /// After the opaque pass, before the command buffers attached there (<see cref="CameraEvent.AfterForwardOpaque"/>):
+    /// the frame's queued instanced draws.
+    /// </summary>
+    public void DrawQueuedInstanced(Camera cam, RenderWorld world, RenderContext context)
     {
         var queue = world.instancedDraws;
         for (int i = 0; i < queue.Count; i++)
@@ -88,7 +93,6 @@ internal sealed class CameraFeatures : IDisposable
             if (!cam.Draws(d.layer)) continue;
             context.DrawMeshInstanced(d.mesh, d.material, d.matrices, d.layer);
         }
-        RunBuffers(cam, CameraEvent.AfterForwardOpaque, context);
     }
 
     /// <summary>Runs the command buffers attached at a point.</summary>

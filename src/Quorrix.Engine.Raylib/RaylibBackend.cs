@@ -142,7 +142,9 @@ public sealed class RaylibBackend : IBackend
         lastScene = scene;
         RL.BeginDrawing();
         DrawFrame(scene);
+        long presentStart = FramePhase.Start();
         RL.EndDrawing();
+        RenderPhases.present.Stop(presentStart);
     }
 
     private void DrawFrame(Scene scene)
@@ -150,9 +152,13 @@ public sealed class RaylibBackend : IBackend
         // The scene and the overlays draw into the play area; the bars around it go on last, over any clear that
         // reached the whole window.
         PlayAreaViewport.Apply();
+        long start = FramePhase.Start();
         sceneRenderer!.Draw(scene);
+        RenderPhases.scene.Stop(start);
+        start = FramePhase.Start();
         DrawOverlays(scene);
         if (Screen.letterboxed) backdrop.Draw();
+        RenderPhases.overlays.Stop(start);
     }
 
     private void DrawOverlays(Scene scene)

@@ -178,6 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
         }
 
+        long phaseStart = FramePhase.Start();
         context.Begin(cam, world);
         BeginCamera(cam);
 
@@ -248,15 +249,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             context.replacement = null;
             drawCalls += context.drawCalls;
             EndCamera();
+            RenderPhases.opaque.Stop(phaseStart);
             return;
         }
+        RenderPhases.opaque.Stop(phaseStart);
+        phaseStart = FramePhase.Start();
         DrawBlobShadows(cam, renderers, planes);
 
         var worldDrawers = drawers.worldDrawers;
         for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: false);
-        features.AfterOpaque(cam, world, context);
+        features.DrawQueuedInstanced(cam, world, context);
+        RenderPhases.afterOpaque.Stop(phaseStart);
+        phaseStart = FramePhase.Start();
+        features.RunBuffers(cam, CameraEvent.AfterForwardOpaque, context);
+        RenderPhases.opaqueBuffers.Stop(phaseStart);
 
         // Transparent pass: back to front, blended, without depth writes.
+        phaseStart = FramePhase.Start();
         context.transparentPass = true;
         Rlgl.DisableDepthMask();
         transparent.AsSpan(0, transparentCount).Sort(backToFront);
@@ -272,6 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         drawCalls += context.drawCalls;
         EndCamera();
+        RenderPhases.transparent.Stop(phaseStart);
     }
 
     // A drawer that throws must not take the frame down; it is reported once and tried again next frame.

@@ -6,8 +6,8 @@ namespace Quorrix.Engine;
 
 /// <summary>
 /// Frame statistics gathered by the host when set on <see cref="EngineHost.stats"/>: the time and the bytes allocated
-/// (on the main thread) of every frame and every fixed step, and each frame's draw calls and triangles
-/// (<see cref="RenderStats"/>). Frames of the first <see cref="warmUpSeconds"/> are left out (JIT, first loads).
+/// (on the main thread) of every frame and every fixed step, each frame's draw calls and triangles
+/// (<see cref="RenderStats"/>) and the time of each of its <see cref="FramePhases"/>. Frames of the first <see cref="warmUpSeconds"/> are left out (JIT, first loads).
 /// Samples go into arrays that grow by doubling between measurements, so gathering itself allocates nothing per frame.
 /// </summary>
 public sealed class FrameStats
@@ -18,6 +18,8 @@ public sealed class FrameStats
     private long[] frameTriangles = new long[4096];
     private double[] stepMs = new double[8192];
     private long[] stepBytes = new long[8192];
+    // Per phase (by index), the frame's time in milliseconds; as long as the frame arrays.
+    private double[][] phaseMs = [];
     private long frameStart, frameAllocStart, stepStart, stepAllocStart, firstFrame;
     private bool inFrame;
 
@@ -64,7 +66,16 @@ public sealed class FrameStats
             Array.Resize(ref frameBytes, size);
             Array.Resize(ref frameDraws, size);
             Array.Resize(ref frameTriangles, size);
+            for (int i = 0; i < phaseMs.Length; i++) Array.Resize(ref phaseMs[i], size);
         }
+        if (phaseMs.Length < FramePhases.count)
+        {
+            // A phase first timed now had taken no time in the frames before.
+            int old = phaseMs.Length;
+            Array.Resize(ref phaseMs, FramePhases.count);
+            for (int i = old; i < phaseMs.Length; i++) phaseMs[i] = new double[frameMs.Length];
+        }
+        for (int i = 0; i < phaseMs.Length; i++) phaseMs[i][frameCount] = FramePhases.Milliseconds(new FramePhase(i));
         frameMs[frameCount] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
         frameBytes[frameCount] = bytes;
         frameDraws[frameCount] = RenderStats.drawCalls;
@@ -100,13 +111,37 @@ public sealed class FrameStats
     /// <summary>The recorded fixed-step times in milliseconds, in the order they were taken.</summary>
     public double[] StepTimes() => stepMs.AsSpan(0, stepCount).ToArray();
 
-    /// <summary>Writes every recorded frame as a CSV line: index, milliseconds, bytes, draw calls, triangles.</summary>
+    /// <summary>The recorded times of the phase in milliseconds, one per frame; empty for a phase never timed while recording.</summary>
+    public double[] PhaseTimes(FramePhase phase) =>
+        phase.index < phaseMs.Length ? phaseMs[phase.index].AsSpan(0, frameCount).ToArray() : [];
+
+    /// <summary>
+    /// Writes every recorded frame as a CSV line: index, milliseconds, bytes, draw calls, triangles, then the
+    /// milliseconds of each phase (a column per phase, headed by its name).
+    /// </summary>
     public void WriteFrames(TextWriter writer)
     {
         var c = CultureInfo.InvariantCulture;
-        writer.WriteLine("frame,ms,bytes,drawCalls,triangles");
+        var line = new StringBuilder("frame,ms,bytes,drawCalls,triangles");
+        for (int p = 0; p < phaseMs.Length; p++) line.Append(',').Append(CsvName(FramePhases.NameOf(p)));
+        writer.WriteLine(line);
         for (int i = 0; i < frameCount; i++)
-            writer.WriteLine(string.Create(c, $"{i},{frameMs[i]:0.000},{frameBytes[i]},{frameDraws[i]},{frameTriangles[i]}"));
+        {
+            line.Clear().Append(c, $"{i},{frameMs[i]:0.000},{frameBytes[i]},{frameDraws[i]},{frameTriangles[i]}");
+            for (int p = 0; p < phaseMs.Length; p++) line.Append(c, $",{phaseMs[p][i]:0.000}");
+            writer.WriteLine(line);
+        }
+    }
+
+    // A header cell: commas and quotes would break the columns.
+    private static string CsvName(string name) => name.Replace(',', ' ').Replace('"', ' ');
+
+    /// <summary>The distribution of every timed phase over the recorded frames, in the order the phases were defined.</summary>
+    public (string name, Distribution ms)[] SummarizePhases()
+    {
+        var result = new (string, Distribution)[phaseMs.Length];
+        for (int p = 0; p < phaseMs.Length; p++) result[p] = (FramePhases.NameOf(p), Distribution.Of(phaseMs[p].AsSpan(0, frameCount)));
+        return result;
     }
 
     /// <summary>The summary of everything recorded.</summary>
@@ -128,6 +163,14 @@ public sealed class FrameStats
         var b = new StringBuilder();
         b.Append(c, $"Frame statistics: {s.frames} frames after the first {warmUpSeconds:0.#} s").AppendLine();
         b.Append(c, $"  frame time: median {s.frameMs.median:0.00} ms, p99 {s.frameMs.p99:0.00} ms, max {s.frameMs.max:0.00} ms").AppendLine();
+        var phases = SummarizePhases();
+        if (phases.Length > 0 && s.frames > 0)
+        {
+            b.Append("  frame phases, median / p99 ms:");
+            for (int p = 0; p < phases.Length; p++)
+                b.Append(c, $"{(p == 0 ? " " : ", ")}{phases[p].name} {phases[p].ms.median:0.00} / {phases[p].ms.p99:0.00}");
+            b.AppendLine();
+        }
         b.Append(c, $"  fixed step: {s.steps} steps, median {s.stepMs.median:0.000} ms, p99 {s.stepMs.p99:0.000} ms, max {s.stepMs.max:0.000} ms").AppendLine();
         b.Append(c, $"  draw calls per frame: median {s.drawCalls.median:0}, max {s.drawCalls.max:0}").AppendLine();
         b.Append(c, $"  triangles per frame: median {s.triangles.median:0}, max {s.triangles.max:0}").AppendLine();

@@ -7,6 +7,8 @@ namespace Quorrix.Engine;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    private static readonly FramePhase updatePhase = FramePhases.Define("update");
+    private static readonly FramePhase drawPhase = FramePhases.Define("draw");
     private float fixedAccumulator;
     private bool initialized;
 
@@ -74,6 +76,8 @@ public sealed class EngineHost : IDisposable
         float real = backend.BeginFrame();
         // Measured after the backend's start of frame, which may wait for the frame rate.
         stats?.BeginFrame();
+        FramePhases.BeginFrame();
+        long updateStart = FramePhase.Start();
         Time.BeginFrame(real);
         UpdateScreenSize();
         Input.BeginFrame(backend.input);
@@ -88,8 +92,11 @@ public sealed class EngineHost : IDisposable
         scene.RunSystemsPostUpdate();
         scene.RunLateUpdate();
         scene.RunSystemsPostLateUpdate();
+        updatePhase.Stop(updateStart);
 
+        long drawStart = FramePhase.Start();
         backend.Render(scene);
+        drawPhase.Stop(drawStart);
         RenderStats.EndFrame();
         FrameDrawn?.Invoke();
 

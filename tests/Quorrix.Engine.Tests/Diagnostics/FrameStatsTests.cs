@@ -12,6 +12,24 @@ public class FrameStatsTests
         }
     }
 
+    // Sleeps in Update, partly inside a phase of its own, so the phases' times have known lower bounds.
+    private sealed class Sleeper : Behaviour
+    {
+        public static readonly FramePhase inner = FramePhases.Define("test: sleeper");
+        public int outerMs, innerMs;
+        protected override void Update()
+        {
+            Thread.Sleep(outerMs);
+            long start = FramePhase.Start();
+            Thread.Sleep(innerMs);
+            inner.Stop(start);
+            // Timed twice in a frame: the times add up.
+            start = FramePhase.Start();
+            Thread.Sleep(innerMs);
+            inner.Stop(start);
+        }
+    }
+
     [Fact]
     public void RecordsEveryFrameAndFixedStepAfterTheWarmUp()
     {
@@ -100,9 +118,59 @@ public class FrameStatsTests
         var csv = new StringWriter();
         stats.WriteFrames(csv);
         var lines = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("frame,ms,bytes,drawCalls,triangles", lines[0].Trim());
+        var header = lines[0].Trim().Split(',');
+        Assert.Equal(["frame", "ms", "bytes", "drawCalls", "triangles"], header[..5]);
+        Assert.Contains("update", header[5..]);
+        Assert.Contains("draw", header[5..]);
         Assert.Equal(5, lines.Length);
-        Assert.EndsWith(",3,12", lines[1].Trim()); // the first frame closed the counts made before it
-        Assert.EndsWith(",0,0", lines[2].Trim());
+        Assert.All(lines, l => Assert.Equal(header.Length, l.Split(',').Length));
+        Assert.Equal(["3", "12"], lines[1].Split(',')[3..5]); // the first frame closed the counts made before it
+        Assert.Equal(["0", "0"], lines[2].Split(',')[3..5]);
+    }
+
+    [Fact]
+    public void PhasesAddUpTheirTimesPerFrameAndReachReportAndCsv()
+    {
+        using var host = new EngineHost();
+        var sleeper = new SceneObject("Sleeper").AddComponent<Sleeper>();
+        sleeper.outerMs = 4;
+        sleeper.innerMs = 3;
+        var stats = new FrameStats { warmUpSeconds = 0 };
+        host.stats = stats;
+        host.Run(3);
+
+        var update = FramePhases.Define("update");
+        Assert.Equal(3, stats.PhaseTimes(update).Length);
+        Assert.All(stats.PhaseTimes(Sleeper.inner), ms => Assert.True(ms >= 6, $"inner phase {ms} ms, slept 2 x 3 ms"));
+        // The update holds the inner phase and the sleep around it; a frame holds its update.
+        var frames = stats.FrameTimes();
+        var updates = stats.PhaseTimes(update);
+        var inner = stats.PhaseTimes(Sleeper.inner);
+        for (int i = 0; i < frames.Length; i++)
+        {
+            Assert.True(updates[i] >= inner[i] + 4, $"update {updates[i]} ms, inner {inner[i]} ms");
+            Assert.True(frames[i] >= updates[i]);
+        }
+
+        var summary = stats.SummarizePhases();
+        Assert.Contains(summary, p => p.name == "test: sleeper" && p.ms.median >= 6);
+        Assert.Contains("frame phases, median / p99 ms: update ", stats.Report());
+        Assert.Contains("test: sleeper ", stats.Report());
+        var csv = new StringWriter();
+        stats.WriteFrames(csv);
+        var lines = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        int column = Array.IndexOf(lines[0].Trim().Split(','), "test: sleeper");
+        Assert.True(column > 0, lines[0]);
+        for (int i = 1; i < lines.Length; i++)
+            Assert.Equal(inner[i - 1], double.Parse(lines[i].Split(',')[column], System.Globalization.CultureInfo.InvariantCulture), 3);
+    }
+
+    [Fact]
+    public void APhaseIsOneIndexPerName()
+    {
+        FramePhases.Define("test: same name");
+        FramePhases.Define("test: same name");
+        Assert.Single(Enumerable.Range(0, FramePhases.count), i => FramePhases.NameOf(i) == "test: same name");
+        Assert.Throws<ArgumentException>(() => FramePhases.Define(" "));
     }
 }
