@@ -52,7 +52,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             if (entry.loaded) return; // file textures never change
             if (texture.width == 0) return; // already reported by the engine
-            var t = Raylib_cs.Raylib.LoadTexture(texture.path);
+            var t = LoadFile(texture);
             if (t.Id == 0)
             {
                 Log.Error($"Texture '{texture.path}' could not be loaded by the GPU; drawing it as plain white");
@@ -60,31 +60,41 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             }
             entry.gpu = t;
             entry.loaded = true;
-            Configure(texture, ref entry.gpu);
+            Configure(texture, entry.gpu);
             return;
         }
         var px = texture.pixels!;
         fixed (byte* p = px)
         {
-            if (!entry.loaded)
-            {
-                var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                entry.gpu = Raylib_cs.Raylib.LoadTextureFromImage(img);
-                entry.loaded = entry.gpu.Id != 0;
-                if (!entry.loaded) { Log.Error($"Texture '{texture.name}' could not be uploaded; drawing it as plain white"); return; }
-                Configure(texture, ref entry.gpu);
-            }
-            else
+            bool mipmapped = texture.filterMode == FilterMode.Trilinear;
+            if (entry.loaded && !mipmapped)
             {
                 Raylib_cs.Raylib.UpdateTexture(entry.gpu, p);
-                if (texture.filterMode == FilterMode.Trilinear) Raylib_cs.Raylib.GenTextureMipmaps(ref entry.gpu);
+                return;
             }
+            // A mipmapped texture is uploaded again whole, with its new levels.
+            if (entry.loaded) Raylib_cs.Raylib.UnloadTexture(entry.gpu);
+            var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            entry.gpu = mipmapped ? MipChain.Upload(img) : Raylib_cs.Raylib.LoadTextureFromImage(img);
+            entry.loaded = entry.gpu.Id != 0;
+            if (!entry.loaded) { Log.Error($"Texture '{texture.name}' could not be uploaded; drawing it as plain white"); return; }
+            Configure(texture, entry.gpu);
         }
     }
 
-    private static void Configure(EngineTexture texture, ref Texture2D gpu)
+    /// <summary>A file texture on the GPU, with its mipmap levels when it is filtered trilinearly; Id 0 when it cannot be read.</summary>
+    private static Texture2D LoadFile(EngineTexture texture)
     {
-        if (texture.filterMode == FilterMode.Trilinear) Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
+        if (texture.filterMode != FilterMode.Trilinear) return Raylib_cs.Raylib.LoadTexture(texture.path!);
+        var image = Raylib_cs.Raylib.LoadImage(texture.path!);
+        if (image.Data == null) return default;
+        var gpu = MipChain.Upload(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        return gpu;
+    }
+
+    private static void Configure(EngineTexture texture, Texture2D gpu)
+    {
         Raylib_cs.Raylib.SetTextureFilter(gpu, texture.filterMode switch
         {
             FilterMode.Point => TextureFilter.Point,

@@ -15,8 +15,11 @@ public static unsafe class PackedFont
     /// <summary>Empty pixels around every glyph, as raylib's loader leaves (filtering must not pick up a neighbour).</summary>
     public const int Padding = 4;
 
-    /// <summary>The font at the pixel size with the codepoints; a font with no texture (Id 0) when it cannot be read.</summary>
-    public static Font Load(string path, int size, int[] codepoints)
+    /// <summary>
+    /// The font at the pixel size with the codepoints; a font with no texture (Id 0) when it cannot be read. With
+    /// <paramref name="mipmaps"/> the atlas gets its mipmap levels (for text drawn much smaller than its size).
+    /// </summary>
+    public static Font Load(string path, int size, int[] codepoints, bool mipmaps = false)
     {
         int dataSize = 0;
         byte* data = RL.LoadFileData(path, ref dataSize);
@@ -51,7 +54,7 @@ public static unsafe class PackedFont
             image.Width = image.Height = 0;
         }
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = RL.LoadTextureFromImage(atlas);
+        var texture = mipmaps ? MipChain.Upload(atlas) : RL.LoadTextureFromImage(atlas);
         RL.MemFree(pixels);
         if (texture.Id == 0)
         {

@@ -26,10 +26,9 @@ internal static class WorldFont
         {
             // Latin-1 covers the game's texts (digits, letters, accents, ×).
             var codepoints = Enumerable.Range(32, 224).ToArray();
-            var f = PackedFont.Load(path, BaseSize, codepoints);
+            var f = PackedFont.Load(path, BaseSize, codepoints, mipmaps: true);
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {
-                RL.GenTextureMipmaps(ref f.Texture);
                 RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 font = f;
                 return font;

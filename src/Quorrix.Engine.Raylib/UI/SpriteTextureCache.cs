@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Quorrix.Engine.Raylib;
 
 /// <summary>GPU textures of sprite files, loaded once with mipmaps so downscaled UI stays smooth. A file that fails draws as plain colour (logged once).</summary>
-internal sealed class SpriteTextureCache : IDisposable
+internal sealed unsafe class SpriteTextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new();
 
@@ -16,11 +16,12 @@ internal sealed class SpriteTextureCache : IDisposable
         if (!File.Exists(path)) Log.Error($"Sprite texture {path} is missing; the image draws its plain colour");
         else
         {
-            var tex = RL.LoadTexture(path);
+            var image = RL.LoadImage(path);
+            var tex = image.Data != null ? MipChain.Upload(image) : default;
+            if (image.Data != null) RL.UnloadImage(image);
             if (tex.Id == 0) Log.Error($"Sprite texture {path} could not be loaded; the image draws its plain colour");
             else
             {
-                RL.GenTextureMipmaps(ref tex);
                 RL.SetTextureFilter(tex, TextureFilter.Trilinear);
                 RL.SetTextureWrap(tex, TextureWrap.Clamp);
                 result = tex;
