@@ -1,63 +1,141 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Quorrix.Engine.Raylib;
 
 /// <summary>
 /// The GL driver's shader compiler (the LLVM library that Mesa's software rasteriser, and some hardware drivers,
-/// load) runs through tens of megabytes of its code while the first shaders are compiled, then sits idle, and those
-/// code pages stay counted in the process's resident memory. Every few seconds the pages of the library's code
-/// this process has mapped are handed back (madvise DONTNEED). The library file stays in the system's page cache,
-/// so a later compile maps what it needs again through minor page faults. Linux only; only a read-only, executable
-/// mapping without written (private dirty) pages is handed back, and only while the window (and so the driver) is
-/// open.
+/// load) runs through tens of megabytes of its code while shaders are compiled, then sits idle, and those code
+/// pages stay counted in the process's resident memory. A few times a second the pages of the library's code this
+/// process has mapped are counted (/proc/self/pagemap); once the count has stopped growing (no compile since the
+/// last look: start-up's compiles are done, or a level's first frames have drawn what they needed) the pages are
+/// handed back (madvise DONTNEED). The library file stays in the system's page cache, so a later compile maps what
+/// it needs again through minor page faults. Linux only; only a read-only, executable mapping without written
+/// (private dirty) pages is handed back, and only while the window (and so the driver) is open. Where pagemap
+/// cannot be read the pages are handed back on a fixed schedule instead.
 /// </summary>
-public sealed class CompilerCodePages
+public sealed class CompilerCodePages : IDisposable
 {
     private const int MADV_DONTNEED = 4;
 
-    /// <summary>Frames between hand-backs (about ten seconds at 60 frames a second).</summary>
-    public const int Interval = 600;
+    /// <summary>Frames between two looks at the library's resident pages (a quarter second at 60 frames a second).</summary>
+    public const int CheckEvery = 15;
 
-    /// <summary>Frames before the first one, so the first screen's shaders are compiled.</summary>
-    public const int FirstAfter = 120;
+    /// <summary>Frames between hand-backs when the resident pages cannot be counted (about ten seconds).</summary>
+    public const int FallbackInterval = 600;
 
     private readonly string library;
-    private int countdown = FirstAfter;
-    private bool located;
+    private int countdown = CheckEvery;
+    private bool located, stopped, reported;
     private nint start;
     private nuint length;
+    private SafeFileHandle? pagemap;
+    private byte[]? entries;
+    private long lastResident = -1;
 
     /// <param name="library">A part of the library's file name, e.g. "libLLVM".</param>
     public CompilerCodePages(string library = "libLLVM") => this.library = library;
 
+    /// <summary>Times the library's code was handed back.</summary>
+    public int handBacks { get; private set; }
+
     /// <summary>Called once a frame, outside the frame's own work.</summary>
     public void Tick()
     {
-        if (--countdown > 0) return;
-        countdown = Interval;
-        if (!OperatingSystem.IsLinux()) { countdown = int.MaxValue; return; }
+        if (stopped || --countdown > 0) return;
+        countdown = CheckEvery;
         if (!located)
         {
             located = true;
-            if (!Locate(out long residentKb)) { countdown = int.MaxValue; return; }
-            Log.Info($"Memory: {residentKb / 1024} MB of the shader compiler's code ({library}) are resident after start-up; they are handed back every {Interval} frames and mapped again from the page cache when shaders are compiled");
+            if (!OperatingSystem.IsLinux() || !Locate()) { Stop(); return; }
+            OpenPagemap();
+        }
+        long resident = ResidentPages();
+        if (resident < 0) { countdown = FallbackInterval; HandBack(-1); return; }
+        // Pages still being mapped in: a compile ran since the last look, wait for the next.
+        if (resident == 0 || resident > lastResident) { lastResident = resident; return; }
+        HandBack(resident);
+        lastResident = 0;
+    }
+
+    private void HandBack(long residentPages)
+    {
+        if (!reported)
+        {
+            reported = true;
+            string amount = residentPages >= 0 ? $"{residentPages * Environment.SystemPageSize / (1024 * 1024)} MB of" : "the pages of";
+            Log.Info($"Memory: {amount} the shader compiler's code ({library}) resident after start-up's shader compiles are handed back; they are handed back again whenever compiles stop, and mapped again from the page cache when shaders are compiled");
         }
         try
         {
-            if (madvise(start, length, MADV_DONTNEED) != 0) countdown = int.MaxValue; // the mapping changed: stop
+            if (madvise(start, length, MADV_DONTNEED) != 0) { Stop(); return; } // the mapping changed
+            handBacks++;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { countdown = int.MaxValue; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Stop(); }
+    }
+
+    private void Stop()
+    {
+        stopped = true;
+        Dispose();
+    }
+
+    private void OpenPagemap()
+    {
+        try
+        {
+            pagemap = File.OpenHandle("/proc/self/pagemap", FileMode.Open, FileAccess.Read);
+            entries = new byte[(int)((long)length / Environment.SystemPageSize) * 8];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Memory: /proc/self/pagemap cannot be read ({e.Message}); the shader compiler's code is handed back every {FallbackInterval} frames");
+            pagemap = null;
+        }
+    }
+
+    /// <summary>Pages of the mapping present in this process's page table; -1 when they cannot be counted.</summary>
+    private long ResidentPages()
+    {
+        if (pagemap == null || entries == null) return -1;
+        try
+        {
+            long offset = (long)start / Environment.SystemPageSize * 8;
+            int read = 0;
+            while (read < entries.Length)
+            {
+                int n = RandomAccess.Read(pagemap, entries.AsSpan(read), offset + read);
+                if (n <= 0) break;
+                read += n;
+            }
+            long present = 0;
+            // Each page has a 64-bit entry whose top bit says the page is present.
+            for (int i = 7; i < read; i += 8) present += entries[i] >> 7;
+            return present;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Memory: /proc/self/pagemap could not be read ({e.Message}); the shader compiler's code is handed back every {FallbackInterval} frames");
+            pagemap.Dispose();
+            pagemap = null;
+            return -1;
+        }
+    }
+
+    /// <summary>Closes the page map.</summary>
+    public void Dispose()
+    {
+        pagemap?.Dispose();
+        pagemap = null;
     }
 
     /// <summary>Finds the library's code mapping in /proc/self/smaps; false when there is none or it was written.</summary>
-    private bool Locate(out long residentKb)
+    private bool Locate()
     {
-        residentKb = 0;
         try
         {
             bool inside = false;
-            long rss = 0;
             foreach (var line in File.ReadLines("/proc/self/smaps"))
             {
                 if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-') && line.Contains(' '))
@@ -72,14 +150,12 @@ public sealed class CompilerCodePages
                     length = (nuint)(to - from);
                     inside = true;
                 }
-                else if (inside && line.StartsWith("Rss:", StringComparison.Ordinal)) rss = Kilobytes(line);
                 else if (inside && line.StartsWith("Private_Dirty:", StringComparison.Ordinal) && Kilobytes(line) != 0)
                 {
                     Log.Info($"Memory: the code of {library} was written to in this process; its pages are left as they are");
                     return false;
                 }
             }
-            residentKb = rss;
             return inside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException)

@@ -224,6 +224,7 @@ public sealed class RaylibBackend : IBackend
             audio.Dispose();
             audio = null;
         }
+        compilerPages.Dispose();
         RL.CloseWindow();
         windowOpen = false;
     }

@@ -3,7 +3,7 @@ using Quorrix.Engine.Raylib;
 
 namespace Quorrix.Desktop.Tests;
 
-/// <summary>Code pages handed back leave the process's resident memory and come back when the code runs again.</summary>
+/// <summary>Code pages handed back once they stop being mapped in leave the process's resident memory and come back when the code runs again.</summary>
 public class CompilerCodePagesTests
 {
     // zlib stands in for the shader compiler: a library nothing else in the test process runs, so its resident
@@ -22,9 +22,13 @@ public class CompilerCodePagesTests
         long before = ResidentKb(Library);
         Assert.True(before > 0, "the library's code is resident once it has run");
 
-        var pages = new CompilerCodePages(Library);
-        for (int i = 0; i < CompilerCodePages.FirstAfter; i++) pages.Tick();
+        using var pages = new CompilerCodePages(Library);
+        // The first look counts the pages; the next finds the count unchanged (no code ran) and hands them back.
+        for (int i = 0; i < CompilerCodePages.CheckEvery; i++) pages.Tick();
+        Assert.Equal(0, pages.handBacks);
+        for (int i = 0; i < CompilerCodePages.CheckEvery; i++) pages.Tick();
 
+        Assert.Equal(1, pages.handBacks);
         Assert.True(ResidentKb(Library) < before, $"{Library}'s code stays resident ({before} kB)");
         Assert.Equal(expected, Checksum());
         Assert.True(ResidentKb(Library) > 0, "running the code maps it again");
