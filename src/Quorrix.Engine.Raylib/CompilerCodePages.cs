@@ -7,10 +7,11 @@ namespace Quorrix.Engine.Raylib;
 /// <summary>
 /// The GL driver's shader compiler (the LLVM library that Mesa's software rasteriser, and some hardware drivers,
 /// load) runs through tens of megabytes of its code while shaders are compiled, then sits idle, and those code
-/// pages stay counted in the process's resident memory. A few times a second the pages of the library's code this
-/// process has mapped are counted (/proc/self/pagemap); once the count has stopped growing (no compile since the
-/// last look: start-up's compiles are done, or a level's first frames have drawn what they needed) the pages are
-/// handed back (madvise DONTNEED). The library file stays in the system's page cache, so a later compile maps what
+/// pages stay counted in the process's resident memory. Every frame the pages of the library's code this process
+/// has mapped are counted (/proc/self/pagemap: tens of microseconds, most of it only while pages are mapped); once
+/// the count has stopped growing (no compile in the last frame: a boot frame, a level's first frames or a new
+/// effect have drawn what they needed) the pages are handed back (madvise DONTNEED). Later frames rarely need the
+/// whole compiler again, so start-up's peak is lower than when the pages were all kept until the compiles ended. The library file stays in the system's page cache, so a later compile maps what
 /// it needs again through minor page faults. Linux only; only a read-only, executable mapping without written
 /// (private dirty) pages is handed back, and only while the window (and so the driver) is open. Where pagemap
 /// cannot be read the pages are handed back on a fixed schedule instead.
@@ -19,14 +20,11 @@ public sealed class CompilerCodePages : IDisposable
 {
     private const int MADV_DONTNEED = 4;
 
-    /// <summary>Frames between two looks at the library's resident pages (a quarter second at 60 frames a second).</summary>
-    public const int CheckEvery = 15;
-
     /// <summary>Frames between hand-backs when the resident pages cannot be counted (about ten seconds).</summary>
     public const int FallbackInterval = 600;
 
     private readonly string library;
-    private int countdown = CheckEvery;
+    private int countdown = 1;
     private bool located, stopped, reported;
     private nint start;
     private nuint length;
@@ -44,7 +42,7 @@ public sealed class CompilerCodePages : IDisposable
     public void Tick()
     {
         if (stopped || --countdown > 0) return;
-        countdown = CheckEvery;
+        countdown = 1;
         if (!located)
         {
             located = true;
@@ -53,7 +51,7 @@ public sealed class CompilerCodePages : IDisposable
         }
         long resident = ResidentPages();
         if (resident < 0) { countdown = FallbackInterval; HandBack(-1); return; }
-        // Pages still being mapped in: a compile ran since the last look, wait for the next.
+        // Pages still being mapped in: a compile ran in the last frame, wait for a quiet one.
         if (resident == 0 || resident > lastResident) { lastResident = resident; return; }
         HandBack(resident);
         lastResident = 0;
@@ -65,7 +63,7 @@ public sealed class CompilerCodePages : IDisposable
         {
             reported = true;
             string amount = residentPages >= 0 ? $"{residentPages * Environment.SystemPageSize / (1024 * 1024)} MB of" : "the pages of";
-            Log.Info($"Memory: {amount} the shader compiler's code ({library}) resident after start-up's shader compiles are handed back; they are handed back again whenever compiles stop, and mapped again from the page cache when shaders are compiled");
+            Log.Info($"Memory: {amount} the shader compiler's code ({library}) were resident after the first shader compiles; they are handed back whenever a frame compiled nothing new, and mapped again from the page cache when shaders are compiled");
         }
         try
         {

@@ -23,10 +23,10 @@ public class CompilerCodePagesTests
         Assert.True(before > 0, "the library's code is resident once it has run");
 
         using var pages = new CompilerCodePages(Library);
-        // The first look counts the pages; the next finds the count unchanged (no code ran) and hands them back.
-        for (int i = 0; i < CompilerCodePages.CheckEvery; i++) pages.Tick();
+        // The first frame's look counts the pages; the next finds the count unchanged (no code ran) and hands them back.
+        pages.Tick();
         Assert.Equal(0, pages.handBacks);
-        for (int i = 0; i < CompilerCodePages.CheckEvery; i++) pages.Tick();
+        pages.Tick();
 
         Assert.Equal(1, pages.handBacks);
         Assert.True(ResidentKb(Library) < before, $"{Library}'s code stays resident ({before} kB)");
