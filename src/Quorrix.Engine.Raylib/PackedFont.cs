@@ -7,7 +7,8 @@ namespace Quorrix.Engine.Raylib;
 /// Loads a TrueType font into a glyph atlas packed in shelves as tight as they come. Raylib's own loader sizes the
 /// atlas to a power of two with room to spare, which leaves about half of each atlas empty; the UI keeps a
 /// dozen sizes, so that was many megabytes of texture memory. The glyphs, their metrics and the padding around
-/// each glyph are raylib's, so text draws exactly as from raylib's atlas. The glyph bitmaps are freed once the
+/// each glyph are raylib's, so text draws exactly as from raylib's atlas. The atlas keeps one byte a pixel where the
+/// window can sample it as white with alpha (<see cref="CoverageTexture"/>). The glyph bitmaps are freed once the
 /// atlas exists; a font loaded here is unloaded with raylib's UnloadFont.
 /// </summary>
 public static unsafe class PackedFont
@@ -35,9 +36,12 @@ public static unsafe class PackedFont
         var (width, height, places) = Pack(cells);
 
         var recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
-        // Two channels as raylib's atlas has: white, with the glyph's coverage as alpha.
-        var pixels = (byte*)RL.MemAlloc((uint)(width * height * 2));
-        for (int i = 0; i < width * height; i++) { pixels[2 * i] = 255; pixels[2 * i + 1] = 0; }
+        // One channel of coverage where the window can sample it as white with alpha; otherwise two channels as
+        // raylib's atlas has: white, with the glyph's coverage as alpha.
+        int channels = CoverageTexture.available ? 1 : 2;
+        var pixels = (byte*)RL.MemAlloc((uint)(width * height * channels));
+        if (channels == 1) new Span<byte>(pixels, width * height).Clear();
+        else for (int i = 0; i < width * height; i++) { pixels[2 * i] = 255; pixels[2 * i + 1] = 0; }
         for (int i = 0; i < count; i++)
         {
             ref var image = ref glyphs[i].Image;
@@ -47,14 +51,19 @@ public static unsafe class PackedFont
             if (src != null)
                 for (int y = 0; y < image.Height; y++)
                     for (int x = 0; x < image.Width; x++)
-                        pixels[2 * ((y0 + y) * width + x0 + x) + 1] = src[y * image.Width + x];
+                        pixels[channels * ((y0 + y) * width + x0 + x) + channels - 1] = src[y * image.Width + x];
             recs[i] = new Rectangle(x0, y0, image.Width, image.Height);
             if (image.Data != null) RL.MemFree(image.Data);
             image.Data = null;
             image.Width = image.Height = 0;
         }
-        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = mipmaps ? MipChain.Upload(atlas) : RL.LoadTextureFromImage(atlas);
+        Texture2D texture;
+        if (channels == 1) texture = CoverageTexture.Upload(pixels, width, height, mipmaps);
+        else
+        {
+            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = mipmaps ? MipChain.Upload(atlas) : RL.LoadTextureFromImage(atlas);
+        }
         RL.MemFree(pixels);
         if (texture.Id == 0)
         {

@@ -34,7 +34,7 @@ public class PackedFontTests
                 Assert.False(x < xj + wj && xj < x + w && y < yj + hj && yj < y + h, $"{name}: cells {j} and {i} overlap");
             }
         }
-        Assert.Equal(0, width % 4); // rows of the two-channel atlas stay 8-byte aligned
+        Assert.Equal(0, width % 4); // rows of the atlas stay 4-byte aligned (8 with two channels)
         // Raylib's power-of-two atlases for the UI sizes were 1.6 to 2.6 times the glyphs' area.
         Assert.True(width * (long)height <= area * most, $"{name}: {width}x{height} for {area} pixels of cells");
     }

@@ -39,6 +39,8 @@ public class UiDemoWindowTest
         (r, g, b) = At(png, 495, 200);
         Assert.True(r > 230 && g > 230 && b > 230, $"the panel should be white, is {r},{g},{b}");
         Assert.True(Count(png, 190, 125, 350, 170, (r, g, b) => r < 100 && g < 100 && b < 140) > 300, "the title text is missing");
+        // Letters, not the glyphs' cells: the panel shows between the strokes (about two thirds of the box).
+        Assert.True(Count(png, 190, 125, 350, 170, (r, g, b) => r > 230 && g > 230 && b > 230) > 3000, "the title is drawn as solid cells");
         // The bot's clicks: the Vibrate box shows its green check and "Hard" is the highlighted segment.
         Assert.True(Count(png, 436, 411, 476, 451, (r, g, b) => g > r + 60 && g > b + 30) > 40, "the Vibrate check is not shown");
         (r, g, b) = At(png, 355, 492);
