@@ -28,8 +28,6 @@ internal sealed unsafe class LitShader : IDisposable
         this.instanced = instanced;
         shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.WithSky(ShaderSources.LitFragment));
         if (!RL.IsShaderValid(shader)) throw new InvalidOperationException($"The lit scene shader{(instanced ? " (instancing variant)" : "")} did not compile (see the GL log above)");
-        // raylib sends instance matrices to the attribute at its model-matrix slot.
-        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = InstanceMatrixLocation;
         // The scene depth binds as the material's second map, so raylib binds it with the colour texture.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("uSceneDepth");
         material = RL.LoadMaterialDefault();

@@ -22,7 +22,6 @@ public sealed unsafe class RenderContext
     private readonly int[] layerLightMask = new int[32];
     private int lastLightMask = int.MinValue, lastInstancedLightMask = int.MinValue;
     private int cullState = -1; // 1 culling on, 0 off
-    private readonly Matrix4x4[] instanceScratch = new Matrix4x4[Graphics.MaxInstances];
 
     internal RenderContext(LitShader lit, LitShader litInstanced, GpuMeshCache meshes, GpuTextureCache textures, RenderTextureTargets targets)
     {
@@ -131,16 +130,71 @@ public sealed unsafe class RenderContext
         for (int start = 0; start < worlds.Length; start += Graphics.MaxInstances)
         {
             int n = Math.Min(Graphics.MaxInstances, worlds.Length - start);
-            for (int i = 0; i < n; i++) instanceScratch[i] = Matrix4x4.Transpose(worlds[start + i]);
-            fixed (Matrix4x4* p = instanceScratch) RL.DrawMeshInstanced(gpu, litInstanced.material, p, n);
-            // raylib leaves the instance attributes switched on in the mesh's vertex array, pointing at a freed
-            // buffer; switch them off so plain draws of the same mesh never see them.
-            Rlgl.EnableVertexArray(gpu.VaoId);
-            for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute((uint)LitShader.InstanceMatrixLocation + k);
-            Rlgl.DisableVertexArray();
+            DrawInstances(gpu, litInstanced.material, worlds.Slice(start, n));
             CountDraw((long)gpu.TriangleCount * n);
         }
     }
+
+    /// <summary>
+    /// One instanced draw of a GPU mesh with the instancing lit program, its model matrices read from the shared
+    /// <see cref="InstanceBuffer"/>: what raylib's DrawMeshInstanced does, without its per-call allocation and buffer.
+    /// An engine (row-vector) matrix laid out row by row is GL's column-vector matrix column by column, so the
+    /// world matrices go into the buffer as they are.
+    /// </summary>
+    private void DrawInstances(Raylib_cs.Mesh gpu, Raylib_cs.Material mat, ReadOnlySpan<Matrix4x4> matrices)
+    {
+        int offset = instanceBuffer.Write(matrices, Time.frameCount);
+        var sh = mat.Shader;
+        Rlgl.EnableShader(sh.Id);
+        int* locs = sh.Locs;
+        var modelView = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        if (locs[(int)ShaderLocationIndex.MatrixView] != -1) Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixView], modelView);
+        if (locs[(int)ShaderLocationIndex.MatrixProjection] != -1) Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], proj);
+        // Bound textures: the material's maps that hold one (the colour texture and the scene depth).
+        for (int i = 0; i < MaterialMaps; i++)
+        {
+            uint tex = mat.Maps[i].Texture.Id;
+            if (tex == 0) continue;
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.EnableTexture(tex);
+            int unit = i;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo + i], &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer.bufferId);
+        uint first = (uint)LitShader.InstanceMatrixLocation;
+        for (uint k = 0; k < 4; k++)
+        {
+            Rlgl.EnableVertexAttribute(first + k);
+            Rlgl.SetVertexAttribute(first + k, 4, RlFloat, false, sizeof(Matrix4x4), offset + (int)k * 16);
+            Rlgl.SetVertexAttributeDivisor(first + k, 1);
+        }
+        // raylib's matrices are column-vector ones: clip = projection · view · rlgl's current transform · model.
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], proj * (modelView * Rlgl.GetMatrixTransform()));
+        if (gpu.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, matrices.Length);
+        else Rlgl.DrawVertexArrayInstanced(0, gpu.VertexCount, matrices.Length);
+        // The instance attributes are switched off again, so plain draws of the same mesh never read them.
+        for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute(first + k);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        for (int i = 0; i < MaterialMaps; i++)
+        {
+            if (mat.Maps[i].Texture.Id == 0) continue;
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+    }
+
+    // raylib's material map count and GL_FLOAT.
+    private const int MaterialMaps = 12;
+    private const int RlFloat = 0x1406;
+    private readonly InstanceBuffer instanceBuffer = new();
+
+    /// <summary>Frees the instance buffer (the backend's shutdown).</summary>
+    internal void Dispose() => instanceBuffer.Dispose();
 
     /// <summary>Draws the opaque batches collected since the last flush (called after the opaque renderers).</summary>
     internal void FlushBatches() => batcher.Flush();

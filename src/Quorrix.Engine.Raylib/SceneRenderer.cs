@@ -463,6 +463,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (Camera.renderNow == RenderNow) Camera.renderNow = null;
+        context.Dispose();
         features.Dispose();
         targets.Dispose();
         litInstanced.Dispose();

@@ -66,15 +66,20 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit shader's vertex stage for instanced draws: the model matrix comes per instance from the attribute
-    /// at location 8 (raylib feeds it to the location of its model-matrix slot), and the normal matrix is made
-    /// from it here.
+    /// at location 8, and the normal is turned by its cofactor matrix, the inverse transpose times the
+    /// determinant: the same direction (the fragment stage normalises it, and the factor is the same for every
+    /// vertex of an instance) without the inverse's division; the determinant's sign keeps mirrored instances'
+    /// normals pointing out.
     /// </summary>
     public const string LitInstancedVertex = LitVertexHead + """
         layout(location = 8) in mat4 instanceTransform;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            emit(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal, mvp * world);
+            mat3 m = mat3(instanceTransform);
+            vec3 c0 = cross(m[1], m[2]);
+            mat3 cofactor = mat3(c0, cross(m[2], m[0]), cross(m[0], m[1]));
+            emit(world.xyz, cofactor * vertexNormal * sign(dot(m[0], c0)), mvp * world);
         }
         """;
 

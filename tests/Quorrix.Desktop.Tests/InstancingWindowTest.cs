@@ -6,7 +6,8 @@ namespace Quorrix.Desktop.Tests;
 
 /// <summary>
 /// In the real window: a field of shapes drawn one draw per instance, batched into instanced draws, and queued
-/// as one instanced draw gives the same picture (read back from a render texture) with far fewer draw calls.
+/// as two instanced draws (one frame's matrices one after another in the instance buffer, which grows on the way)
+/// gives the same picture (read back from a render texture) with far fewer draw calls.
 /// </summary>
 public partial class InstancingWindowTest
 {
@@ -31,7 +32,7 @@ public partial class InstancingWindowTest
         }
         Assert.Equal(192, value("singleDraws"));
         Assert.Equal(1, value("batchedDraws"));
-        Assert.Equal(1, value("queuedDraws"));
+        Assert.Equal(2, value("queuedDraws"));
     }
 
     [GeneratedRegex(@"instancing check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; batched differs in (?<batchedDiff>\d+) \(max (?<batchedMax>\d+)\), queued differs in (?<queuedDiff>\d+) \(max (?<queuedMax>\d+)\); draw calls (?<singleDraws>\d+) one per instance, (?<batchedDraws>\d+) batched, (?<queuedDraws>\d+) queued")]

@@ -4,7 +4,7 @@ namespace Quorrix.Desktop.Demos;
 
 /// <summary>
 /// Checks instanced drawing against one draw per instance: a field of lit, tinted shapes is rendered into a
-/// texture three ways (one draw per renderer, batched instanced draws, and the same matrices queued through
+/// texture three ways (one draw per renderer, batched instanced draws, and the same matrices queued in two halves through
 /// <see cref="Graphics.DrawMeshInstanced(Mesh, int, Material, IReadOnlyList{Matrix4x4}, int)"/>), the pictures are read back and compared,
 /// and the result is printed as "instancing check: ..." before the program quits.
 /// </summary>
@@ -78,7 +78,10 @@ public sealed class InstancingCheck : Behaviour
             Graphics.instancingBatches = true;
             var (batched, batchedDraws) = Capture();
             foreach (var r in renderers) r.enabled = false;
-            Graphics.DrawMeshInstanced(mesh, 0, material, matrices);
+            // Two queued draws: the second one's matrices lie further into the frame's instance buffer.
+            int half = matrices.Count / 2;
+            Graphics.DrawMeshInstanced(mesh, 0, material, matrices.GetRange(0, half));
+            Graphics.DrawMeshInstanced(mesh, 0, material, matrices.GetRange(half, matrices.Count - half));
             var (queued, queuedDraws) = Capture();
             foreach (var r in renderers) r.enabled = true;
 
