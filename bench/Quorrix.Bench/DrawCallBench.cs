@@ -31,23 +31,12 @@ internal static class DrawCallBench
 
         var batched = new List<int>();
         var single = new List<int>();
-        int runFrames = 0;
-        float waited = 0f;
-        var last = Quorrix.eGameState.MoveCvm;
+        var driver = new RunDriver(input);
         for (int i = 0; i < frames && !backend.closeRequested; i++)
         {
-            var game = Quorrix.GameStart.Inst;
-            if (game != null)
-            {
-                if (game.state != last) { last = game.state; waited = 0f; runFrames = 0; }
-                waited += 1f / 60f;
-                if (game.state == Quorrix.eGameState.PreFight && waited > 0.5f) game.RunPlay();
-                else if (game.state == Quorrix.eGameState.GameOver && waited > 3.5f) { input.Release(); game.QuitFight(); }
-                else if (game.state == Quorrix.eGameState.Fighting) input.Press(new Vector2(270 + MathF.Sin(i * 0.03f) * 160, 300));
-            }
+            driver.BeforeFrame(i);
             host.RunFrame();
-            bool fighting = game != null && game.state == Quorrix.eGameState.Fighting;
-            if (!fighting || ++runFrames <= 60) continue;
+            if (!driver.fighting || driver.stateFrames <= 60) continue;
             batched.Add(RenderStats.drawCalls);
             // The same scene again, one draw per renderer.
             Graphics.instancingBatches = false;

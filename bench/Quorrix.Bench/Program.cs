@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["game"] = Quorrix.Bench.GameBench.Run,
     ["draws"] = Quorrix.Bench.DrawCallBench.Run,
     ["meshes"] = Quorrix.Bench.MeshCensus.Run,
+    ["census"] = Quorrix.Bench.RunCensus.Run,
     ["kill"] = Quorrix.Bench.KillBench.Run,
     ["fuzz"] = Quorrix.Bench.FuzzBench.Run,
     ["levels"] = Quorrix.Bench.LevelLoadBench.Run,

@@ -17,6 +17,6 @@ public sealed class DebugLineDrawer : IWorldDrawer
             RL.DrawLine3D(l.start, l.end, SceneRenderer.ToRl(l.color));
         }
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        context.CountDraw(0);
+        context.CountDraw(0, kind: "debug lines");
     }
 }

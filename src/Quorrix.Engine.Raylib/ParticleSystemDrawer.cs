@@ -47,7 +47,7 @@ public sealed class ParticleSystemDrawer : IRendererDrawer
             }
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
-            context.CountDraw((end - start) * 2L);
+            context.CountDraw((end - start) * 2L, kind: "particles");
         }
         Rlgl.SetTexture(0);
         RL.EndBlendMode();

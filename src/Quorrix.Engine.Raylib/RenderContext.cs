@@ -110,7 +110,7 @@ public sealed unsafe class RenderContext
         if (!meshes.TryGet(mesh, out var gpu)) return;
         Apply(lit, material, block, layer, ref lastLightMask);
         RL.DrawMesh(gpu, lit.material, Matrix4x4.Transpose(world));
-        CountDraw(gpu.TriangleCount);
+        CountMeshDraw(transparentPass ? "mesh, transparent" : "mesh", mesh, gpu.TriangleCount, 1);
     }
 
     /// <summary>
@@ -131,7 +131,7 @@ public sealed unsafe class RenderContext
         {
             int n = Math.Min(Graphics.MaxInstances, worlds.Length - start);
             DrawInstances(gpu, litInstanced.material, worlds.Slice(start, n));
-            CountDraw((long)gpu.TriangleCount * n);
+            CountMeshDraw("instanced", mesh, (long)gpu.TriangleCount * n, n);
         }
     }
 
@@ -241,7 +241,7 @@ public sealed unsafe class RenderContext
         if (!meshes.TryGet(mesh, out var gpu)) return;
         SetCulling(!material.doubleSided);
         replacement!.Draw(gpu, world, view);
-        CountDraw(gpu.TriangleCount);
+        CountMeshDraw("replacement", mesh, gpu.TriangleCount, 1);
     }
 
     /// <summary>
@@ -267,10 +267,16 @@ public sealed unsafe class RenderContext
     /// Counts a draw call of this camera and the triangles it submits, for <see cref="RenderStats"/>. Drawers that
     /// submit their own geometry call it once per batch they flush.
     /// </summary>
-    public void CountDraw(long triangles, int calls = 1)
+    public void CountDraw(long triangles, int calls = 1, string kind = "other")
     {
         drawCalls += calls;
-        RenderStats.CountDraw(triangles, calls);
+        RenderStats.CountDraw(triangles, calls, kind);
+    }
+
+    private void CountMeshDraw(string kind, EngineMesh mesh, long triangles, int instances)
+    {
+        drawCalls++;
+        RenderStats.CountMeshDraw(kind, mesh.name, triangles, 1, instances);
     }
 
     /// <summary>Turns back-face culling on or off, keeping the context's record of it (for drawers that submit their own quads).</summary>

@@ -228,7 +228,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         Bind(bound.Count > 0 ? bound.Peek() : null);
         if (dest != null) dest.frameCount++;
         blitDraws++;
-        RenderStats.CountDraw(2);
+        RenderStats.CountDraw(2, kind: "blits");
     }
 
     private void EnsurePrograms()

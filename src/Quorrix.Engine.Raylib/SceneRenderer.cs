@@ -353,7 +353,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         context.SetCulling(false);
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(context.cameraPosition);
         RL.DrawMesh(gpu, skyMaterial, Matrix4x4.Transpose(model));
-        context.CountDraw(gpu.TriangleCount);
+        context.CountDraw(gpu.TriangleCount, kind: "sky");
         Rlgl.EnableDepthMask();
     }
 
@@ -394,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float lift = 0.015f + 0.0008f * Vector3.Distance(pos, context.cameraPosition);
             var model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(pos + new Vector3(0, lift, 0));
             RL.DrawMesh(gpu, shadowMaterial, Matrix4x4.Transpose(model));
-            context.CountDraw(gpu.TriangleCount);
+            context.CountDraw(gpu.TriangleCount, kind: "blob shadows");
         }
         if (any) Rlgl.EnableDepthMask();
     }

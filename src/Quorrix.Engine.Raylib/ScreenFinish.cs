@@ -66,7 +66,7 @@ internal sealed class ScreenFinish : IDisposable
         Rlgl.DrawRenderBatchActive();
         RL.EndBlendMode();
         RL.EndShaderMode();
-        RenderStats.CountDraw(2);
+        RenderStats.CountDraw(2, kind: "screen finish");
     }
 
     private void EnsurePrograms()

@@ -58,7 +58,7 @@ public sealed class SpriteRendererDrawer : IRendererDrawer
         Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex3f(wb.X, wb.Y, wb.Z);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        context.CountDraw(2);
+        context.CountDraw(2, kind: "sprites");
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
     }

@@ -93,7 +93,7 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer, IDisposable
         long glyphs = 0;
         for (int i = 0; i < lines.Length; i++) glyphs += lines[i].text.Length;
         // Copies share the fill's batch (one draw); the one-pass outline is a draw of its own.
-        context.CountDraw(glyphs * passes * 2, passes == 2 ? 2 : 1);
+        context.CountDraw(glyphs * passes * 2, passes == 2 ? 2 : 1, "3D text");
         Rlgl.SetTexture(0);
         if (label.drawOnTop) Rlgl.EnableDepthTest();
         RL.EndBlendMode();

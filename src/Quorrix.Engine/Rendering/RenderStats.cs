@@ -15,11 +15,26 @@ public static class RenderStats
     /// <summary>Triangles submitted in the last finished frame.</summary>
     public static long triangles { get; private set; }
 
-    /// <summary>Counts draw calls of the frame being drawn and the triangles they submit.</summary>
-    public static void CountDraw(long triangleCount, int calls = 1)
+    /// <summary>When set, every counted draw is added to it by kind and mesh (benchmarks; null in the game).</summary>
+    public static DrawCensus? census { get; set; }
+
+    /// <summary>
+    /// Counts draw calls of the frame being drawn and the triangles they submit; <paramref name="kind"/> names
+    /// what drew them for the <see cref="census"/>.
+    /// </summary>
+    public static void CountDraw(long triangleCount, int calls = 1, string kind = "other")
     {
         pendingDraws += calls;
         pendingTriangles += triangleCount;
+        census?.Add(kind, null, calls, calls, triangleCount);
+    }
+
+    /// <summary>Counts draws of a mesh: <paramref name="instances"/> copies of it in <paramref name="calls"/> calls.</summary>
+    public static void CountMeshDraw(string kind, string meshName, long triangleCount, int calls, int instances)
+    {
+        pendingDraws += calls;
+        pendingTriangles += triangleCount;
+        census?.Add(kind, meshName, calls, instances, triangleCount);
     }
 
     /// <summary>Makes the counts so far the last frame's and starts counting the next one.</summary>
