@@ -48,7 +48,7 @@ internal sealed class InstanceBatcher
         for (int i = 0; i < active.Count; i++)
         {
             var (key, b) = active[i];
-            context.DrawMeshInstanced(key.mesh, key.material, b.worlds.AsSpan(0, b.count), key.layer, b.block);
+            context.DrawInstanced(key.mesh, key.material, b.worlds.AsSpan(0, b.count), key.layer, b.block);
             b.count = 0;
         }
         active.Clear();

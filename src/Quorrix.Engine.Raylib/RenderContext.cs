@@ -72,6 +72,8 @@ public sealed unsafe class RenderContext
         pixelsPerUnit = cam.orthographic
             ? height * 0.5f / MathF.Max(cam.orthographicSize, 1e-6f)
             : height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        ViewCulling.FrustumPlanes(viewProjection, planes);
+        fogCulls = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog && RenderSettings.fogUsesSkyColor && RenderSettings.fogDensity > 0f;
         drawCalls = 0;
         transparentPass = false;
         lastLightMask = lastInstancedLightMask = int.MinValue;
@@ -115,9 +117,48 @@ public sealed unsafe class RenderContext
 
     /// <summary>
     /// Draws the mesh at every matrix (row-vector world matrices) with the material in instanced draws of at
-    /// most <see cref="Graphics.MaxInstances"/>; an empty span draws nothing.
+    /// most <see cref="Graphics.MaxInstances"/>; an empty span draws nothing. Instances whose box lies wholly
+    /// outside the camera's view, or that fog fading into the sky hides completely, are left out.
     /// </summary>
     public void DrawMeshInstanced(EngineMesh mesh, EngineMaterial material, ReadOnlySpan<Matrix4x4> worlds, int layer = 0, MaterialPropertyBlock? block = null)
+    {
+        if (worlds.Length == 0) return;
+        if (replacement == null) worlds = Cull(mesh, material, worlds);
+        DrawInstanced(mesh, material, worlds, layer, block);
+    }
+
+    // The camera's clip planes, and whether fog fading into the sky hides what lies far enough away.
+    private readonly Vector4[] planes = new Vector4[6];
+    private bool fogCulls;
+    private Matrix4x4[] kept = new Matrix4x4[256];
+
+    /// <summary>The matrices whose instances the camera can show (the span itself when all of them).</summary>
+    private ReadOnlySpan<Matrix4x4> Cull(EngineMesh mesh, EngineMaterial material, ReadOnlySpan<Matrix4x4> worlds)
+    {
+        var local = mesh.bounds;
+        float fogDistance = fogCulls && !material.ignoreFog ? ViewCulling.FogOpaque / RenderSettings.fogDensity : float.PositiveInfinity;
+        int n = 0;
+        bool copying = false; // until the first instance is left out, the kept ones are the span's own start
+        for (int i = 0; i < worlds.Length; i++)
+        {
+            var (c, e) = ViewCulling.WorldBox(local, worlds[i]);
+            if (ViewCulling.Visible(planes, c, e) && ViewCulling.DistanceTo(cameraPosition, c, e) < fogDistance)
+            {
+                if (copying) kept[n] = worlds[i];
+                n++;
+            }
+            else if (!copying)
+            {
+                if (kept.Length < worlds.Length) kept = new Matrix4x4[Math.Max(worlds.Length, kept.Length * 2)];
+                worlds[..n].CopyTo(kept);
+                copying = true;
+            }
+        }
+        return copying ? kept.AsSpan(0, n) : worlds;
+    }
+
+    /// <summary>Instanced draws of matrices already culled (the opaque batches, whose renderers were).</summary>
+    internal void DrawInstanced(EngineMesh mesh, EngineMaterial material, ReadOnlySpan<Matrix4x4> worlds, int layer = 0, MaterialPropertyBlock? block = null)
     {
         if (worlds.Length == 0) return;
         if (replacement != null)

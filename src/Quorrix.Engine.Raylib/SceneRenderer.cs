@@ -406,24 +406,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The six clip planes (inward normals) of a world-to-clip matrix in the row-vector convention.</summary>
     private ReadOnlySpan<Vector4> FrustumPlanes(Matrix4x4 m)
     {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planeStore[0] = c4 + c1; planeStore[1] = c4 - c1;
-        planeStore[2] = c4 + c2; planeStore[3] = c4 - c2;
-        planeStore[4] = c4 + c3; planeStore[5] = c4 - c3;
+        ViewCulling.FrustumPlanes(m, planeStore);
         return planeStore;
     }
 
-    // Exponential-squared fog leaves exp(-2.7²) < 0.07 % of a surface's own colour beyond density × distance = 2.7,
-    // under a fifth of the smallest colour step: the surface is the sky's colour there and need not be drawn.
-    private const float FogOpaque = 2.7f;
+    private const float FogOpaque = ViewCulling.FogOpaque;
     private bool fogCulls;
 
     /// <summary>Distance from the camera to the nearest point of a box (0 inside it).</summary>
-    private float DistanceTo(in Bounds b) =>
-        Vector3.Max(Vector3.Abs(b.center - context.cameraPosition) - b.extents, Vector3.Zero).Length();
+    private float DistanceTo(in Bounds b) => ViewCulling.DistanceTo(context.cameraPosition, b.center, b.extents);
 
     /// <summary>
     /// True when fog that fades into the sky hides the whole renderer. Only mesh renderers whose every material
@@ -444,18 +435,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private static bool Visible(ReadOnlySpan<Vector4> planes, Bounds b)
-    {
-        var c = b.center; var e = b.extents;
-        for (int i = 0; i < planes.Length; i++)
-        {
-            var p = planes[i];
-            float d = p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
-            float r = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
-            if (d + r < 0f) return false;
-        }
-        return true;
-    }
+    private static bool Visible(ReadOnlySpan<Vector4> planes, Bounds b) => ViewCulling.Visible(planes, b.center, b.extents);
 
     internal static Raylib_cs.Color ToRl(Color c) =>
         new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f));

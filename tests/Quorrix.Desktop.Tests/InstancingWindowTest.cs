@@ -6,8 +6,8 @@ namespace Quorrix.Desktop.Tests;
 
 /// <summary>
 /// In the real window: a field of shapes drawn one draw per instance, batched into instanced draws, and queued
-/// as two instanced draws (one frame's matrices one after another in the instance buffer, which grows on the way)
-/// gives the same picture (read back from a render texture) with far fewer draw calls.
+/// as two instanced draws (one frame's matrices one after another in the instance buffer, which grows on the way;
+/// shapes out of view between them are left out) gives the same picture (read back from a render texture) with far fewer draw calls.
 /// </summary>
 public partial class InstancingWindowTest
 {
@@ -33,8 +33,10 @@ public partial class InstancingWindowTest
         Assert.Equal(192, value("singleDraws"));
         Assert.Equal(1, value("batchedDraws"));
         Assert.Equal(2, value("queuedDraws"));
+        // The queued shapes behind the camera and beside its view are left out: the same triangles are drawn.
+        Assert.Equal(value("singleTriangles"), value("queuedTriangles"));
     }
 
-    [GeneratedRegex(@"instancing check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; batched differs in (?<batchedDiff>\d+) \(max (?<batchedMax>\d+)\), queued differs in (?<queuedDiff>\d+) \(max (?<queuedMax>\d+)\); draw calls (?<singleDraws>\d+) one per instance, (?<batchedDraws>\d+) batched, (?<queuedDraws>\d+) queued")]
+    [GeneratedRegex(@"instancing check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; batched differs in (?<batchedDiff>\d+) \(max (?<batchedMax>\d+)\), queued differs in (?<queuedDiff>\d+) \(max (?<queuedMax>\d+)\); draw calls (?<singleDraws>\d+) one per instance, (?<batchedDraws>\d+) batched, (?<queuedDraws>\d+) queued; triangles (?<singleTriangles>\d+) one per instance, (?<queuedTriangles>\d+) queued")]
     private static partial Regex Result();
 }

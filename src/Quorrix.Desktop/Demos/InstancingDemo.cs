@@ -4,7 +4,7 @@ namespace Quorrix.Desktop.Demos;
 
 /// <summary>
 /// Checks instanced drawing against one draw per instance: a field of lit, tinted shapes is rendered into a
-/// texture three ways (one draw per renderer, batched instanced draws, and the same matrices queued in two halves through
+/// texture three ways (one draw per renderer, batched instanced draws, and the same matrices, between others out of view, queued in two halves through
 /// <see cref="Graphics.DrawMeshInstanced(Mesh, int, Material, IReadOnlyList{Matrix4x4}, int)"/>), the pictures are read back and compared,
 /// and the result is printed as "instancing check: ..." before the program quits.
 /// </summary>
@@ -75,27 +75,44 @@ public sealed class InstancingCheck : Behaviour
         {
             Graphics.instancingBatches = false;
             var (single, singleDraws) = Capture();
+            long singleTriangles = RenderStats.triangles;
             Graphics.instancingBatches = true;
             var (batched, batchedDraws) = Capture();
             foreach (var r in renderers) r.enabled = false;
-            // Two queued draws: the second one's matrices lie further into the frame's instance buffer.
+            // Two queued draws: the second one's matrices lie further into the frame's instance buffer. Each also
+            // holds shapes behind the camera and beside its view, which must be left out.
             int half = matrices.Count / 2;
-            Graphics.DrawMeshInstanced(mesh, 0, material, matrices.GetRange(0, half));
-            Graphics.DrawMeshInstanced(mesh, 0, material, matrices.GetRange(half, matrices.Count - half));
+            Graphics.DrawMeshInstanced(mesh, 0, material, WithUnseen(matrices.GetRange(0, half)));
+            Graphics.DrawMeshInstanced(mesh, 0, material, WithUnseen(matrices.GetRange(half, matrices.Count - half)));
             var (queued, queuedDraws) = Capture();
+            long queuedTriangles = RenderStats.triangles;
             foreach (var r in renderers) r.enabled = true;
 
             var bg = (Color32)cam.backgroundColor;
             int covered = single.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
             var (diffBatched, maxBatched) = Compare(single, batched);
             var (diffQueued, maxQueued) = Compare(single, queued);
-            Console.WriteLine($"instancing check: {single.Length} pixels, {covered} covered; batched differs in {diffBatched} (max {maxBatched}), queued differs in {diffQueued} (max {maxQueued}); draw calls {singleDraws} one per instance, {batchedDraws} batched, {queuedDraws} queued");
+            Console.WriteLine($"instancing check: {single.Length} pixels, {covered} covered; batched differs in {diffBatched} (max {maxBatched}), queued differs in {diffQueued} (max {maxQueued}); draw calls {singleDraws} one per instance, {batchedDraws} batched, {queuedDraws} queued; triangles {singleTriangles} one per instance, {queuedTriangles} queued");
         }
         finally
         {
             Graphics.instancingBatches = batches;
             Application.Quit();
         }
+    }
+
+    /// <summary>The matrices, between shapes placed behind the check camera and far beside its view.</summary>
+    private List<Matrix4x4> WithUnseen(List<Matrix4x4> seen)
+    {
+        var all = new List<Matrix4x4>();
+        var camPos = cam!.transform.position;
+        for (int i = 0; i < seen.Count; i++)
+        {
+            all.Add(seen[i]);
+            var away = i % 2 == 0 ? camPos - cam.transform.forward * (3f + i * 0.1f) : new Vector3(60f + i, 0.5f, 6f);
+            all.Add(Matrix4x4.CreateScale(1f, 0.8f, 0.9f) * Matrix4x4.CreateTranslation(away));
+        }
+        return all;
     }
 
     private (Color32[] pixels, int draws) Capture()
