@@ -312,12 +312,14 @@ public sealed unsafe class RenderContext
     {
         drawCalls += calls;
         RenderStats.CountDraw(triangles, calls, kind);
+        GpuSubmit.Drew(triangles);
     }
 
     private void CountMeshDraw(string kind, EngineMesh mesh, long triangles, int instances)
     {
         drawCalls++;
         RenderStats.CountMeshDraw(kind, mesh.name, triangles, 1, instances);
+        GpuSubmit.Drew(triangles);
     }
 
     /// <summary>Turns back-face culling on or off, keeping the context's record of it (for drawers that submit their own quads).</summary>

@@ -244,6 +244,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         context.FlushBatches();
+        // Hand the opaque geometry to the driver now: a software rasteriser draws it while the main thread issues
+        // what follows, instead of starting on it only when the scene depth is read.
+        GpuSubmit.Flush();
         if (replaced)
         {
             context.replacement = null;
