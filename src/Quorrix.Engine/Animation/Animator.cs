@@ -291,7 +291,8 @@ public sealed class Animator : Behaviour
     private void ResetToDefault()
     {
         var g = graph!;
-        values = new float[g.parameters.Length];
+        // Reused when it has the size already: re-enabling a body allocates nothing.
+        if (values.Length != g.parameters.Length) values = new float[g.parameters.Length];
         for (int i = 0; i < values.Length; i++) values[i] = g.parameters[i].DefaultValue();
         current = g.defaultState;
         currentTime = 0f;

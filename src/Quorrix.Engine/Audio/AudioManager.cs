@@ -188,6 +188,20 @@ public static class AudioManager
     /// <summary>Plays the item flat (2D). False when it was not played (unknown, within its minimum time, no clip).</summary>
     public static bool Play(string name) => PlayItem(name, positioned: false, default);
 
+    /// <summary>
+    /// Loads the registered item's clips into the device now (a streamed item is opened when it plays), so its first
+    /// play loads nothing; false when no item has that name.
+    /// </summary>
+    public static bool Preload(string name)
+    {
+        EnsureSystem();
+        if (Lookup(name) is not { } item) return false;
+        if (item.streams) return true;
+        foreach (var clip in item.clips)
+            if (clip != null) SoundHandle(clip);
+        return true;
+    }
+
     /// <summary>Plays the item at a world position, attenuated and panned from the listener as its spatial blend says.</summary>
     public static bool Play(string name, Vector3 worldPosition) => PlayItem(name, positioned: true, worldPosition);
 

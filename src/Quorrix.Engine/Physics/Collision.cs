@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Quorrix.Engine;
 
-/// <summary>Details of a solid contact, passed to collision callbacks.</summary>
+/// <summary>
+/// Details of a solid contact, passed to collision callbacks. The physics world reuses these records for later
+/// contacts, so read what is needed during the callback instead of keeping the object.
+/// </summary>
 public sealed class Collision
 {
     /// <summary>The other collider of the contact.</summary>

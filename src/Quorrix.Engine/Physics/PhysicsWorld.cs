@@ -22,11 +22,15 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> pending = new();
     private readonly List<Rigidbody> rigidbodies = new();
     private readonly List<PhysicsBody> bodies = new();
-    private HashSet<ColliderPair> triggerPairs = new(), triggerScratch = new();
-    private HashSet<ColliderPair> contactPairs = new(), contactScratch = new();
-    private readonly List<PhysicsEvent> events = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<ColliderPair> pairBuffer = new();
+    // Sized for a busy level up front, so a new most of pairs at once does not grow them during a run.
+    private HashSet<ColliderPair> triggerPairs = new(PairCapacity), triggerScratch = new(PairCapacity);
+    private HashSet<ColliderPair> contactPairs = new(PairCapacity), contactScratch = new(PairCapacity);
+    private const int PairCapacity = 256;
+    private readonly List<PhysicsEvent> events = new(PairCapacity);
+    private readonly List<Collision> collisionPool = new(PairCapacity);
+    private int collisionsRented;
+    private readonly List<IDynamicTreeProxy> candidates = new(PairCapacity);
+    private readonly List<ColliderPair> pairBuffer = new(PairCapacity);
     private readonly List<Collider> colliderBuffer = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
@@ -66,6 +70,7 @@ public sealed class PhysicsWorld : EngineSystem
         triggerPairs.Clear();
         contactPairs.Clear();
         events.Clear();
+        collisionsRented = 0;
         colliderOfShape.Clear();
         world.Dispose();
         world = CreateWorld();
@@ -260,7 +265,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.shape != null)
         {
             colliderOfShape.Remove(c.shape.ShapeId);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             body.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         body.colliders.Remove(c);
         c.shape = null;
@@ -268,7 +275,9 @@ public sealed class PhysicsWorld : EngineSystem
         if (body.rigidbody == null)
         {
             WakeTouching(body);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Remove(body.jbody);
+            solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             bodies.Remove(body);
         }
         else body.massDirty = true;
@@ -299,7 +308,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             contactPairs.Remove(p);
             events.Add(new PhysicsEvent(PhysicsEvent.Kind.CollisionExit, p.a, p.b,
-                new Collision { collider = p.b }, new Collision { collider = p.a }));
+                RentCollision(p.b), RentCollision(p.a)));
         }
         pairBuffer.Clear();
     }
@@ -326,6 +335,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var rb in rigidbodies) rb.body!.GuardBeforeStep(errors);
 
         world.Gravity = ToJ(Physics.gravity);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             world.Step(dt, false);
@@ -334,6 +344,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             errors.Report("step:" + e.GetType().Name + ":" + e.Message, $"Physics: the step failed ({e.GetType().Name}: {e.Message})");
         }
+        solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         foreach (var rb in rigidbodies)
         {
@@ -348,6 +359,12 @@ public sealed class PhysicsWorld : EngineSystem
         Dispatch();
         errors.EndRound();
     }
+
+    /// <summary>
+    /// Bytes the solver library allocated on this thread inside its steps and body removals since the world was
+    /// made (its own contact and island bookkeeping, grown as bodies meet): what the game cannot pool itself.
+    /// </summary>
+    public long solverAllocatedBytes { get; private set; }
 
     /// <summary>Faults of the step (poses or velocities that are not numbers, a failing solver), each logged once with its count.</summary>
     public RepeatedErrorLog errors { get; } = new();
@@ -545,13 +562,13 @@ public sealed class PhysicsWorld : EngineSystem
             var point = ToNumerics(cd.Body1.Data.Position) + ToNumerics(contact.RelativePosition1);
             var v1 = first.body!.velocityBeforeStep;
             var v2 = second.body!.velocityBeforeStep;
-            var forFirst = new Collision { collider = second, point = point, normal = -normal, relativeVelocity = v2 - v1 };
-            var forSecond = new Collision { collider = first, point = point, normal = normal, relativeVelocity = v1 - v2 };
+            var forFirst = RentCollision(second, point, -normal, v2 - v1);
+            var forSecond = RentCollision(first, point, normal, v1 - v2);
             events.Add(new PhysicsEvent(PhysicsEvent.Kind.CollisionEnter, first, second, forFirst, forSecond));
         }
         foreach (var p in contactPairs)
             if (!contactScratch.Contains(p))
-                events.Add(new PhysicsEvent(PhysicsEvent.Kind.CollisionExit, p.a, p.b, new Collision { collider = p.b }, new Collision { collider = p.a }));
+                events.Add(new PhysicsEvent(PhysicsEvent.Kind.CollisionExit, p.a, p.b, RentCollision(p.b), RentCollision(p.a)));
         (contactPairs, contactScratch) = (contactScratch, contactPairs);
     }
 
@@ -565,6 +582,21 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     // ---- events --------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A collision record for an event waiting to be sent. Records are reused once every waiting event has been
+    /// delivered, so contacts allocate nothing; a callback reads its record, it does not keep it.
+    /// </summary>
+    private Collision RentCollision(Collider other, Vector3 point = default, Vector3 normal = default, Vector3 relativeVelocity = default)
+    {
+        if (collisionsRented == collisionPool.Count) collisionPool.Add(new Collision());
+        var c = collisionPool[collisionsRented++];
+        c.collider = other;
+        c.point = point;
+        c.normal = normal;
+        c.relativeVelocity = relativeVelocity;
+        return c;
+    }
 
     private void Dispatch()
     {
@@ -600,6 +632,9 @@ public sealed class PhysicsWorld : EngineSystem
         finally
         {
             events.Clear();
+            // Released records let go of their colliders, so a destroyed object is not kept alive by the pool.
+            for (int i = 0; i < collisionsRented; i++) collisionPool[i].collider = null!;
+            collisionsRented = 0;
             dispatching = false;
         }
     }
@@ -620,7 +655,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (comps[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
             try
             {
-                if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other);
+if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other);
             }
             catch (Exception ex)
             {
@@ -643,7 +678,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (comps[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
             try
             {
-                if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision);
+if (enter) b.OnCollisionEnter(collision); else b.OnCollisionExit(collision);
             }
             catch (Exception ex)
             {
@@ -765,6 +800,7 @@ public sealed class PhysicsWorld : EngineSystem
         bodies.Clear();
         colliderOfShape.Clear();
         events.Clear();
+        collisionsRented = 0;
         world.Dispose();
     }
 

@@ -37,6 +37,18 @@ public class MeshRenderer : Renderer
         set { materials = value == null || value.Length == 0 ? none : (Material[])value.Clone(); ownsMaterial = false; }
     }
 
+    /// <summary>
+    /// Sets the shared materials as <see cref="sharedMaterials"/> does, copying into the renderer's own array when it
+    /// has the same length already, so swapping one material (an overlay) allocates nothing.
+    /// </summary>
+    public void SetSharedMaterials(ReadOnlySpan<Material> value)
+    {
+        if (value.Length == 0) materials = none;
+        else if (materials.Length == value.Length) value.CopyTo(materials);
+        else materials = value.ToArray();
+        ownsMaterial = false;
+    }
+
     /// <summary>The shared materials without copying, for drawers (do not change the array).</summary>
     public ReadOnlySpan<Material> materialsView => materials;
 

@@ -36,6 +36,18 @@ public class SkinnedMeshRenderer : Renderer
         set { materials = value == null || value.Length == 0 ? none : (Material[])value.Clone(); ownsMaterial = false; }
     }
 
+    /// <summary>
+    /// Sets the shared materials as <see cref="sharedMaterials"/> does, copying into the renderer's own array when it
+    /// has the same length already, so swapping one material (an overlay) allocates nothing.
+    /// </summary>
+    public void SetSharedMaterials(ReadOnlySpan<Material> value)
+    {
+        if (value.Length == 0) materials = none;
+        else if (materials.Length == value.Length) value.CopyTo(materials);
+        else materials = value.ToArray();
+        ownsMaterial = false;
+    }
+
     /// <summary>The shared materials without copying, for drawers (do not change the array).</summary>
     public ReadOnlySpan<Material> materialsView => materials;
 
@@ -152,6 +164,17 @@ public class SkinnedMeshRenderer : Renderer
         var bone = part.bone ? part.bone! : (rootBone ? rootBone! : transform);
         var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.Euler(part.localEulerAngles)) * Matrix4x4.CreateTranslation(pos);
         return local * bone.localToWorldMatrix;
+    }
+
+    internal override void OnHierarchyActiveChanged(bool active)
+    {
+        base.OnHierarchyActiveChanged(active);
+        if (!active) return;
+        // The blend-shape tables and the parts' built-in meshes are made when the body is first shown, not on its
+        // first pose query mid-run.
+        SyncShapes();
+        foreach (var part in parts)
+            if (part != null) _ = part.sharedMesh;
     }
 
     /// <summary>The world-space box around every part.</summary>

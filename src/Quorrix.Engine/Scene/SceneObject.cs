@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Quorrix.Engine;
 
 /// <summary>
@@ -87,12 +89,31 @@ public sealed partial class SceneObject : EngineObject
         if (shouldBe == activeInHierarchyFlag)
         {
             // A dormant child woken under an already-active parent still needs its own pass.
-            if (shouldBe) foreach (var child in transform.children.ToArray()) child.sceneObject.RefreshActive();
+            if (shouldBe) RefreshChildren();
             return;
         }
         activeInHierarchyFlag = shouldBe;
         if (shouldBe) scene.OnObjectActivated(this); else scene.OnObjectDeactivated(this);
-        foreach (var child in transform.children.ToArray()) child.sceneObject.RefreshActive();
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        var children = transform.children;
+        int n = children.Count;
+        if (n == 0) return;
+        // A snapshot, as callbacks may add, move or destroy children meanwhile; rented, so switching allocates nothing.
+        var snapshot = ArrayPool<Transform>.Shared.Rent(n);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i].sceneObject.RefreshActive();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     /// <summary>Adds a component of type T. On an active object its awake and enable callbacks run at once.</summary>

@@ -4,7 +4,11 @@ namespace Quorrix.Engine.Tests;
 internal sealed class ContactLog : Behaviour
 {
     public readonly List<string> calls = new();
-    public readonly List<Collision> collisions = new();
+    /// <summary>What each CollisionEnter carried, copied: the world reuses its collision records after the callback.</summary>
+    public readonly List<Hit> collisions = new();
+
+    public readonly record struct Hit(Collider collider, System.Numerics.Vector3 point, System.Numerics.Vector3 normal,
+        System.Numerics.Vector3 relativeVelocity, Rigidbody? rigidbody);
     public Action<Collider>? onTriggerEnter;
 
     protected internal override void OnTriggerEnter(Collider other)
@@ -18,7 +22,7 @@ internal sealed class ContactLog : Behaviour
     protected internal override void OnCollisionEnter(Collision collision)
     {
         calls.Add($"{name}:CollisionEnter:{collision.collider.name}");
-        collisions.Add(collision);
+        collisions.Add(new Hit(collision.collider, collision.point, collision.normal, collision.relativeVelocity, collision.rigidbody));
     }
 
     protected internal override void OnCollisionExit(Collision collision) => calls.Add($"{name}:CollisionExit:{collision.collider.name}");

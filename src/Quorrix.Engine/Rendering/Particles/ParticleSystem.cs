@@ -61,6 +61,7 @@ public partial class ParticleSystem : Behaviour
     {
         if (!string.IsNullOrEmpty(preset)) ApplyPreset(preset);
         EnsureCapacity();
+        ChildSystems(); // sizes the list of child systems now, so the first Play does not grow it
         drawer = GetComponent<ParticleSystemRenderer>() ?? sceneObject.AddComponent<ParticleSystemRenderer>();
         drawer.sortingOrder = renderer.sortingOrder;
     }

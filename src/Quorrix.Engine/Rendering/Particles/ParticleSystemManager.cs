@@ -3,7 +3,8 @@ namespace Quorrix.Engine;
 /// <summary>Simulates every active particle system after Update, on the frame's delta time.</summary>
 public sealed class ParticleSystemManager : EngineSystem
 {
-    private readonly List<ParticleSystem> systems = new();
+    // Room for every system a busy level has playing at once, so a burst starting mid-run does not grow the list.
+    private readonly List<ParticleSystem> systems = new(256);
 
     /// <summary>The particle systems being simulated, in activation order.</summary>
     public IReadOnlyList<ParticleSystem> particleSystems => systems;
