@@ -56,6 +56,9 @@ public class Actor : MapItemBase
     /// <summary>The body renderer's shared materials, copied once per body; the last slot carries the element overlay.</summary>
     [NonSerialized] public Material?[]? mats;
 
+    // Each body's copy of its materials, kept so switching back to a body copies nothing.
+    private readonly Dictionary<ActorControl, Material?[]?> bodyMaterials = new();
+
     /// <summary>Growth speed: the fraction of the gap to <see cref="toScale"/> closed per second (clamped per frame).</summary>
     public const float GrowRate = 4f;
 
@@ -152,10 +155,21 @@ public class Actor : MapItemBase
         hpValueChange(old < now);
         obs.Change();
         if (_hp == 0) logic?.Death();
-        SDKEventManager.LevelData.lvInfo
-            .Append(_hp.ToString(CultureInfo.InvariantCulture)).Append('_')
-            .Append(id.ToString(CultureInfo.InvariantCulture)).Append(flag)
-            .Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
+        var trace = SDKEventManager.LevelData.lvInfo;
+        AppendNumber(trace, _hp);
+        trace.Append('_');
+        AppendNumber(trace, id);
+        trace.Append(flag);
+        AppendNumber(trace, v);
+        trace.Append(',');
+    }
+
+    // Digits written straight into the trace (invariant), so a power change allocates no strings.
+    private static void AppendNumber(System.Text.StringBuilder to, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        to.Append(digits[..length]);
     }
 
     /// <summary>Sets the starting power value only: the body shown stays until the next change.</summary>
@@ -224,6 +238,25 @@ public class Actor : MapItemBase
         toScale = (form.curve?.Evaluate(t) ?? t) + 1f;
     }
 
+    /// <summary>
+    /// Makes the body of every form now, inactive, so that growing or shrinking into a form during a run
+    /// instantiates nothing (a level calls it for its chief while it loads).
+    /// </summary>
+    public void PrepareBodies()
+    {
+        foreach (var form in heroForms)
+        {
+            if (form?.prefab == null || (ctrDic.TryGetValue(form.name, out var made) && made)) continue;
+            if (ctr != null && ctr.sceneObject.name == form.name) continue;
+            var body = MakeBody(form);
+            if (body == null) continue;
+            body.Init(); // its state machine is built now too
+            if (body.mRender != null) bodyMaterials[body] = GetSharedMaterials(body.mRender);
+            body.sceneObject.SetActive(false);
+            ctrDic[form.name] = body;
+        }
+    }
+
     private ActorControl? MakeBody(ActorHpState form)
     {
         var go = form.prefab!.Instantiate(transform);
@@ -243,7 +276,8 @@ public class Actor : MapItemBase
     /// <summary>Shows the element: the pooled effect at the element's level and the overlay material of that level.</summary>
     public void buffChange()
     {
-        if ((mats == null || mats.Length == 0) && ctr?.mRender != null) mats = GetSharedMaterials(ctr.mRender);
+        if ((mats == null || mats.Length == 0) && ctr?.mRender != null && !bodyMaterials.TryGetValue(ctr, out mats))
+            bodyMaterials[ctr] = mats = GetSharedMaterials(ctr.mRender);
         if (_buff == eActorBuff.无)
         {
             buffEff?.sceneObject.SetActive(false);
@@ -258,7 +292,17 @@ public class Actor : MapItemBase
         }
         if (buffEff != null && buffEff.Play(_buffValue - 1, ctr?.mRender as SkinnedMeshRenderer))
             ctr?.Switch(AniName.Flip, false);
-        setBuffMat = ResLoad.Inst?.Load<Material>("Materials/mat_element_" + MaterialPart(_buff) + _buffValue.ToString(CultureInfo.InvariantCulture));
+        setBuffMat = ResLoad.Inst?.Load<Material>(OverlayPath(_buff, _buffValue));
+    }
+
+    // Overlay material paths by element and level, made once: taking an element again builds no path.
+    private static readonly Dictionary<(eActorBuff, int), string> overlayPaths = new();
+
+    private static string OverlayPath(eActorBuff b, int level)
+    {
+        if (!overlayPaths.TryGetValue((b, level), out var path))
+            overlayPaths[(b, level)] = path = "Materials/mat_element_" + MaterialPart(b) + level.ToString(CultureInfo.InvariantCulture);
+        return path;
     }
 
     /// <summary>The element's part of the overlay material name ("fire_" …; empty for none).</summary>
@@ -294,8 +338,9 @@ public class Actor : MapItemBase
     {
         switch (r)
         {
-            case SkinnedMeshRenderer s: s.sharedMaterials = m!; break;
-            case MeshRenderer mr: mr.sharedMaterials = m!; break;
+            // Copied into the renderer's own array: changing the overlay allocates nothing.
+            case SkinnedMeshRenderer s: s.SetSharedMaterials(m!); break;
+            case MeshRenderer mr: mr.SetSharedMaterials(m!); break;
         }
     }
 

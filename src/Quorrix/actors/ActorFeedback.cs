@@ -29,7 +29,7 @@ public class ActorFeedback : Behaviour
 
     private Actor? actor;
     private readonly MaterialPropertyBlock block = new();
-    private readonly List<Renderer> renderers = new();
+    private readonly List<Renderer> renderers = new(16);
     private ActorControl? shaped;
     private float hurtLeft, growLeft;
 
@@ -79,7 +79,7 @@ public class ActorFeedback : Behaviour
         block.Clear();
         if (isShowing) block.SetColor("_EmissionColor", new Color(glow.r, glow.g, glow.b, 1f));
         renderers.Clear();
-        renderers.AddRange(body.GetComponentsInChildren<Renderer>(false));
+        body.sceneObject.GetComponentsInChildren(false, renderers);
         foreach (var r in renderers) r.SetPropertyBlock(block.isEmpty ? null : block);
         if (!isShowing) Restore();
     }
@@ -91,7 +91,7 @@ public class ActorFeedback : Behaviour
             shaped.transform.localPosition = Vector3.Zero;
             shaped.transform.localScale = Vector3.One;
             renderers.Clear();
-            renderers.AddRange(shaped.GetComponentsInChildren<Renderer>(false));
+            shaped.sceneObject.GetComponentsInChildren(false, renderers);
             foreach (var r in renderers) r.SetPropertyBlock(null);
         }
         shaped = null;

@@ -108,7 +108,31 @@ public class PublicAudioPlayer : MonoResSingleton<PublicAudioPlayer>
     }
 
     /// <summary>The clip at "Audio/" + name through the resource loader (which logs "load error:" when it is missing).</summary>
-    public static AudioClip? LoadClip(string name) => ResLoad.Inst?.Load<AudioClip>("Audio/" + name);
+    public static AudioClip? LoadClip(string name) => ResLoad.Inst?.Load<AudioClip>(ClipPath(name));
+
+    // Resource paths by sound name, made once: a sound played again builds no path.
+    private static readonly Dictionary<string, string> clipPaths = new();
+
+    private static string ClipPath(string name)
+    {
+        if (!clipPaths.TryGetValue(name, out var path)) clipPaths[name] = path = "Audio/" + name;
+        return path;
+    }
+
+    /// <summary>
+    /// Loads the sounds and registers their items now, so their first play during a run loads nothing; names
+    /// without a clip are skipped (their play logs as before).
+    /// </summary>
+    public static void Prepare(IEnumerable<string> names)
+    {
+        if (Instance == null) return;
+        foreach (var name in names)
+        {
+            if (string.IsNullOrEmpty(name) || LoadClip(name) is not { } clip) continue;
+            Register(name, clip, SoundCategory, loop: false);
+            AudioManager.Preload(name);
+        }
+    }
 
     /// <summary>Plays a flat (2D) sound.</summary>
     public static void PlaySound(string name, bool isLoop) => Play(name, isLoop, is3D: false, default);

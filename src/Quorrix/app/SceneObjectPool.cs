@@ -35,6 +35,21 @@ public class SceneObjectPool<T> where T : Component
         return element;
     }
 
+    /// <summary>
+    /// Instantiates inactive instances until the pool has made at least count in all, so that many can be out at
+    /// once without instantiating during play (call it while a level loads).
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (countAll < count)
+        {
+            var go = Temp.Instantiate(mParent);
+            var element = go.GetComponent<T>() ?? (T)go.AddComponent(typeof(T));
+            countAll++;
+            Release(element);
+        }
+    }
+
     /// <summary>Deactivates the instance and keeps it for the next Get.</summary>
     public void Release(T element)
     {

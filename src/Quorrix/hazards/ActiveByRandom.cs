@@ -13,7 +13,7 @@ public class ActiveByRandom : Behaviour
     public Vec2Int rang = new(2, 5);
 
     /// <summary>Shared working list.</summary>
-    public static readonly List<Transform> list = new();
+    public static readonly List<Transform> list = new(64); // room for any group, so a choice never grows it
 
     protected override void Update()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorrix.Engine.UI;
 
@@ -88,14 +87,37 @@ public class CTPool : MonoResSingleton<CTPool>
         var pool = effPools[type]!;
         var eff = pool.Get();
         eff.position = position;
-        StartCoroutine(ReleaseLater(pool, eff, t));
+        releases.Add(new PendingRelease(pool, eff, Time.time + MathF.Max(0f, t)));
         return eff;
     }
 
-    private static IEnumerator ReleaseLater(SceneObjectPool<Transform> pool, Transform eff, float t)
+    /// <summary>
+    /// Makes sure the pool of effect type holds at least count instances, so playing that many at once later
+    /// instantiates nothing; a level calls it for the effects its items play.
+    /// </summary>
+    public void ReserveEffect(int type, int count)
     {
-        yield return new WaitForSeconds(t);
-        if (eff) pool.Release(eff);
+        if (type < 0 || type >= effPools.Count) return; // PlayEffect logs the bad index when it is used
+        effPools[type]?.Reserve(count);
+    }
+
+    private readonly record struct PendingRelease(SceneObjectPool<Transform> pool, Transform eff, float at);
+
+    // Effects waiting for their time to go back to their pool (game time, as a timed wait; no coroutine per effect).
+    private readonly List<PendingRelease> releases = new(64);
+
+    protected override void Update()
+    {
+        if (releases.Count == 0) return;
+        float now = Time.time;
+        int kept = 0;
+        for (int i = 0; i < releases.Count; i++)
+        {
+            var r = releases[i];
+            if (now < r.at) { releases[kept++] = r; continue; }
+            if (r.eff) r.pool.Release(r.eff);
+        }
+        releases.RemoveRange(kept, releases.Count - kept);
     }
 
     /// <summary>Greys a graphic out (or back to normal). Interface graphics are tinted, as they have no materials here.</summary>

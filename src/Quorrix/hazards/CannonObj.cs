@@ -51,6 +51,9 @@ public class CannonObj : MapItemBase
 
     public override void OnCreat() => level = GetComponentInParent<LevelMgr>();
 
+    /// <summary>The most balls of this cannon alive at once: one per interval of a ball's lifetime, and the next.</summary>
+    public int liveBalls => interval > 0 ? (int)MathF.Ceiling(time * 1000f / interval) + 1 : 1;
+
     /// <summary>The chief whose body reaches the cannon's body reaches the cannon, whether or not its collider is in the trigger yet.</summary>
     public override void UpdateLogic(float dtv)
     {

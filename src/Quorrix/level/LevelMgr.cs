@@ -1,5 +1,6 @@
 using System.Numerics;
 using corvid;
+using Quorrix.Engine.UI;
 
 namespace Quorrix;
 
@@ -85,12 +86,54 @@ public class LevelMgr : Behaviour, ISerializeField
         if (chief != null)
         {
             chief.Init(defHp);
+            chief.PrepareBodies();
+            // Power numbers and their changes as the labels show them, made once for the whole range of power.
+            var forms = Actor.heroForms;
+            int cap = forms.Count > 0 ? forms[^1].max : 0;
+            NumberText.Prepare(-cap, cap);
             // The power number stands over the chief from the moment the level is shown.
             chief.GetHud(HUDPool.PowerLabel);
         }
         else Log.Error($"Level '{name}' has no chief");
         ani?.OnCreat(this);
+        ReservePooled();
     }
+
+    /// <summary>
+    /// Makes now what the run takes from the shared pools (cannon balls, pickup effects), so a shot or a pickup
+    /// instantiates nothing while the level plays.
+    /// </summary>
+    private void ReservePooled()
+    {
+        var balls = new Dictionary<string, int>();
+        var effects = new Dictionary<int, int>();
+        // Inactive items count too: a group shown later in the run (coins, a random choice) is still played.
+        foreach (var item in GetComponentsInChildren<MapItemBase>(true))
+        {
+            if (item is CannonObj cannon && cannon.ballTemp != null)
+                balls[cannon.ballTemp.name] = balls.GetValueOrDefault(cannon.ballTemp.name) + cannon.liveBalls;
+            // A pickup's effect lasts a second; a row of coins can have many showing at once.
+            else if (item is ItemObj pickup && pickup.value > 0 && pickup.effIndex >= 0)
+                effects[pickup.effIndex] = Math.Min(MaxReservedEffects, effects.GetValueOrDefault(pickup.effIndex) + 1);
+        }
+        if (balls.Count > 0 && BulletPool.Inst is { } bullets)
+            foreach (var (url, count) in balls) bullets.getPool(url)?.Reserve(count);
+        if (effects.Count > 0 && CTPool.Inst is { } pool)
+            foreach (var (index, count) in effects) pool.ReserveEffect(index, count);
+        PublicAudioPlayer.Prepare(RunSounds);
+        if (chief != null) ActorFeedback.Of(chief);
+        _ = Vibrate.Instance;
+    }
+
+    private const int MaxReservedEffects = 16;
+
+    /// <summary>Sounds a run plays, loaded with the level so the first gate or hit loads nothing.</summary>
+    private static readonly string[] RunSounds =
+    {
+        GameSounds.GateAdd, GameSounds.GateMultiply, GameSounds.PickupGood, GameSounds.PickupBad, GameSounds.Coin,
+        GameSounds.Hit, GameSounds.Punch, GameSounds.Break, GameSounds.Cannon, GameSounds.Explosion, GameSounds.Grow,
+        GameSounds.Shrink, GameSounds.Flip, "fire", "ice", "lightning", "rock",
+    };
 
     public void PrePlay()
     {

@@ -151,7 +151,13 @@ public class OcclusionFader : Behaviour
             foreach (var belt in look.GetComponentsInChildren<PropBelt>(true))
                 foreach (var prop in belt.props)
                     if (prop) candidates.AddRange(prop.GetComponentsInChildren<MeshRenderer>(true));
+        // Records for as many fades at once as a level is likely to need, made now rather than while it plays.
+        int ready = Math.Min(candidates.Count, ReadyFades);
+        faded.EnsureCapacity(ready);
+        while (spare.Count < ready) spare.Push(new Faded());
     }
+
+    private const int ReadyFades = 48;
 
     /// <summary>True when the segment from a to b passes through the box (slab test).</summary>
     public static bool SegmentHits(Bounds box, Vector3 a, Vector3 b)

@@ -27,7 +27,7 @@ public class SDKLevelData
     public readonly List<ItemData> list = new();
 
     /// <summary>The level's power-change trace, one entry per change.</summary>
-    public readonly StringBuilder lvInfo = new();
+    public readonly StringBuilder lvInfo = new(4096); // sized for a whole level's changes, so appending does not grow it
 
     public static readonly Dictionary<string, string> dic = new();
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorrix.Engine.UI;
 
@@ -168,6 +167,7 @@ public sealed class SimulatedAdOverlay : Behaviour
         videoIcon!.sceneObject.SetActive(rewarded);
         progressGroup!.SetActive(true);
         note!.text = "";
+        PrepareCountdown();
         sceneObject.SetActive(true);
         Refresh();
         AdPause.Begin();
@@ -228,16 +228,30 @@ public sealed class SimulatedAdOverlay : Behaviour
         bool closable = canClose;
         closeIcon!.sceneObject.SetActive(closable);
         closeLabel!.sceneObject.SetActive(!closable);
-        if (!closable) closeLabel.text = ((int)MathF.Ceiling(closeAfter - elapsed)).ToString(CultureInfo.InvariantCulture);
+        if (!closable) closeLabel.text = NumberText.Of((int)MathF.Ceiling(closeAfter - elapsed));
         if (secs == shownSeconds && !rewardGranted) return;
         shownSeconds = secs;
-        string n = secs.ToString(CultureInfo.InvariantCulture);
-        if (!isRewarded) countdown!.text = "Ad closes in " + n + " s";
-        else if (!rewardGranted) countdown!.text = "Reward in " + n + " s";
+        if (!rewardGranted) countdown!.text = CountdownText(secs);
         else
         {
             countdown!.text = "Reward earned!";
             if (!clicked && note != null) note.text = "Reward earned - close the video to collect it";
         }
     }
+
+    // The countdown's lines for every second of this advert, made when it opens so the countdown allocates nothing.
+    private string[] countdownTexts = Array.Empty<string>();
+
+    private void PrepareCountdown()
+    {
+        int seconds = (int)MathF.Ceiling(length);
+        countdownTexts = new string[seconds + 1];
+        for (int i = 0; i <= seconds; i++) countdownTexts[i] = FormatCountdown(i);
+    }
+
+    private string CountdownText(int secs) =>
+        secs >= 0 && secs < countdownTexts.Length ? countdownTexts[secs] : FormatCountdown(secs);
+
+    private string FormatCountdown(int secs) =>
+        (isRewarded ? "Reward in " : "Ad closes in ") + NumberText.Of(secs) + " s";
 }

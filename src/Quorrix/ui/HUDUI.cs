@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using corvid;
 using Quorrix.Engine.UI;
@@ -85,7 +84,7 @@ public class HUDUI : Behaviour
 
     /// <summary>The text a character's label shows: its title, or its power value while the title is empty.</summary>
     public static string TitleOf(Actor ac) =>
-        string.IsNullOrEmpty(ac.showTitle) ? ac.hp.ToString(CultureInfo.InvariantCulture) : ac.showTitle;
+        string.IsNullOrEmpty(ac.showTitle) ? NumberText.Of(ac.hp) : ac.showTitle;
 
     /// <summary>Re-reads the owner's title; a changed text pops, and a changed number flashes and rises.</summary>
     public void initUI()
@@ -115,7 +114,7 @@ public class HUDUI : Behaviour
 
     private void ShowDelta(int d)
     {
-        lastDelta = (d > 0 ? "+" : "") + d.ToString(CultureInfo.InvariantCulture);
+        lastDelta = NumberText.Signed(d);
         if (tfDelta == null) return;
         tfDelta.text = lastDelta;
         tfDelta.color = d > 0 ? gainColor : lossColor;
