@@ -177,12 +177,13 @@ public sealed unsafe class RenderContext
     }
 
     /// <summary>
-    /// One instanced draw of a GPU mesh with the instancing lit program, its model matrices read from the shared
+    /// One instanced draw of a GPU mesh with a program that takes its model matrix per instance at locations 8–11
+    /// (the instancing lit program, the blob shadows'), the matrices read from the shared
     /// <see cref="InstanceBuffer"/>: what raylib's DrawMeshInstanced does, without its per-call allocation and buffer.
     /// An engine (row-vector) matrix laid out row by row is GL's column-vector matrix column by column, so the
     /// world matrices go into the buffer as they are.
     /// </summary>
-    private void DrawInstances(Raylib_cs.Mesh gpu, Raylib_cs.Material mat, ReadOnlySpan<Matrix4x4> matrices)
+    internal void DrawInstances(Raylib_cs.Mesh gpu, Raylib_cs.Material mat, ReadOnlySpan<Matrix4x4> matrices)
     {
         int offset = instanceBuffer.Write(matrices, Time.frameCount);
         var sh = mat.Shader;

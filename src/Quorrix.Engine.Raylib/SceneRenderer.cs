@@ -80,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sunDir = RL.GetShaderLocation(skyShader, "uSunDir");
         sunColor = RL.GetShaderLocation(skyShader, "uSunColor");
 
-        shadowShader = RL.LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
+        shadowShader = RL.LoadShaderFromMemory(ShaderSources.ShadowInstancedVertex, ShaderSources.ShadowFragment);
         shadowMaterial = RL.LoadMaterialDefault();
         shadowMaterial.Shader = shadowShader;
         shadowColor = RL.GetShaderLocation(shadowShader, "uShadowColor");
@@ -360,12 +360,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    private Matrix4x4[] shadowDiscs = new Matrix4x4[64];
+
+    /// <summary>
+    /// Every visible blob shadow in one instanced draw, in renderer order (so overlapping discs blend as they did
+    /// one draw each): each disc's matrix carries its faded opacity in its otherwise unused projective column.
+    /// </summary>
     private void DrawBlobShadows(Camera cam, IReadOnlyList<Renderer> renderers, ReadOnlySpan<Vector4> planes)
     {
         var baseColor = RenderSettings.blobShadowColor;
         if (baseColor.a <= 0f) return;
         if (!meshes.TryGet(shadowQuad, out var gpu)) return;
-        bool any = false;
+        int count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -383,23 +389,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var disc = new Bounds(pos, new Vector3(radius * 2f, 0.1f, radius * 2f));
             if (!Visible(planes, disc)) continue;
             if (RenderSettings.fog && RenderSettings.fogDensity * DistanceTo(disc) >= FogOpaque) continue;
-            if (!any)
-            {
-                any = true;
-                var fc = RenderSettings.fogColor;
-                RL.SetShaderValue(shadowShader, shadowSoftness, Mathf.Clamp(RenderSettings.blobShadowSoftness, 0.01f, 1f), ShaderUniformDataType.Float);
-                RL.SetShaderValue(shadowShader, shadowCamera, context.cameraPosition, ShaderUniformDataType.Vec3);
-                RL.SetShaderValue(shadowShader, shadowFog, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? RenderSettings.fogDensity : 0f), ShaderUniformDataType.Vec4);
-                Rlgl.DisableDepthMask();
-            }
-            RL.SetShaderValue(shadowShader, shadowColor, new Vector4(baseColor.r, baseColor.g, baseColor.b, baseColor.a * fade), ShaderUniformDataType.Vec4);
             // Lift off the ground a little more with distance so the disc never fights the floor's depth.
             float lift = 0.015f + 0.0008f * Vector3.Distance(pos, context.cameraPosition);
             var model = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(pos + new Vector3(0, lift, 0));
-            RL.DrawMesh(gpu, shadowMaterial, Matrix4x4.Transpose(model));
-            context.CountDraw(gpu.TriangleCount, kind: "blob shadows");
+            model.M14 = baseColor.a * fade;
+            if (count == shadowDiscs.Length) Array.Resize(ref shadowDiscs, count * 2);
+            shadowDiscs[count++] = model;
         }
-        if (any) Rlgl.EnableDepthMask();
+        if (count == 0) return;
+        var fc = RenderSettings.fogColor;
+        RL.SetShaderValue(shadowShader, shadowSoftness, Mathf.Clamp(RenderSettings.blobShadowSoftness, 0.01f, 1f), ShaderUniformDataType.Float);
+        RL.SetShaderValue(shadowShader, shadowCamera, context.cameraPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shadowShader, shadowFog, new Vector4(fc.r, fc.g, fc.b, RenderSettings.fog ? RenderSettings.fogDensity : 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(shadowShader, shadowColor, RenderContext.Rgb(baseColor), ShaderUniformDataType.Vec3);
+        Rlgl.DisableDepthMask();
+        context.DrawInstances(gpu, shadowMaterial, shadowDiscs.AsSpan(0, count));
+        context.CountDraw((long)gpu.TriangleCount * count, kind: "blob shadows");
+        Rlgl.EnableDepthMask();
     }
 
     // ---- culling ---------------------------------------------------------------------------------------

@@ -213,19 +213,28 @@ internal static class ShaderSources
         }
         """;
 
-    public const string ShadowVertex = """
+    /// <summary>
+    /// Blob shadows, all of a camera's in one instanced draw: each disc's model matrix comes per instance at
+    /// location 8, its opacity in the matrix's first column's w (the projective part, 0 in a placement matrix).
+    /// </summary>
+    public const string ShadowInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         out vec2 fragUV;
         out vec3 fragPos;
+        out float fragAlpha;
         void main()
         {
+            mat4 model = instanceTransform;
+            fragAlpha = model[0].w;
+            model[0].w = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragUV = vertexTexCoord;
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -233,7 +242,8 @@ internal static class ShaderSources
         #version 330
         in vec2 fragUV;
         in vec3 fragPos;
-        uniform vec4 uShadowColor;   // rgb colour, a opacity (already faded by height)
+        in float fragAlpha;          // opacity, already faded by height
+        uniform vec3 uShadowColor;
         uniform float uSoftness;
         uniform vec3 uCameraPos;
         uniform vec4 uFog;
@@ -245,7 +255,7 @@ internal static class ShaderSources
             a *= a;
             float dist = length(uCameraPos - fragPos);
             float f = uFog.a > 0.0 ? exp(-(uFog.a * dist) * (uFog.a * dist)) : 1.0;
-            finalColor = vec4(uShadowColor.rgb, uShadowColor.a * a * f);
+            finalColor = vec4(uShadowColor, fragAlpha * a * f);
         }
         """;
 
