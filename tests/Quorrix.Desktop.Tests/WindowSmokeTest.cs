@@ -4,7 +4,8 @@ namespace Quorrix.Desktop.Tests;
 
 /// <summary>
 /// Opens the real window: runs the built desktop program for 120 frames with a screenshot, under Xvfb when
-/// there is no display, and checks the picture is there and shows a varied scene. Without a display or
+/// there is no display, and checks the picture is there and shows a varied scene (and that the renderer found
+/// glFlush, which it only reports when it did not). Without a display or
 /// xvfb-run it is skipped, except in CI (CI set), where it must run.
 /// </summary>
 public class WindowSmokeTest
@@ -26,6 +27,8 @@ public class WindowSmokeTest
         output.WriteLine(stderr);
         Assert.True(exit == 0, $"exit code {exit}: {stderr}{stdout}");
         Assert.True(File.Exists(shot), "no screenshot was written");
+        // The renderer hands work to the driver through raylib's GL loader; losing it would only show as a slower frame.
+        Assert.DoesNotContain("glFlush", stdout + stderr);
 
         var png = PngImage.Load(shot);
         Assert.True(png.width >= 64 && png.height >= 64, $"screenshot is only {png.width}x{png.height}");
