@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? body;
     internal RigidBodyShape? shape;
     internal bool shapeDirty;
+    internal int reachedInPass; // the trigger pass in which a moving body's box reached this (static) trigger
     // The pose and scale the current shape was built for, to notice when it must be rebuilt.
     internal Vector3 builtScale;
     internal Matrix4x4 builtMatrix;

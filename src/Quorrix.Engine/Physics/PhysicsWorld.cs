@@ -512,10 +512,13 @@ public sealed class PhysicsWorld : EngineSystem
     private void FindTriggerPairs()
     {
         triggerScratch.Clear();
+        MarkReachedStaticTriggers();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!c.isTrigger || c.shape == null) continue;
+            // A static trigger only meets bodies that move; one that no moving box reached needs no query.
+            if (c.body!.rigidbody == null && c.reachedInPass != triggerPass) continue;
             var box = c.shape.WorldBoundingBox;
             candidates.Clear();
             world.DynamicTree.Query(candidates, in box);
@@ -542,6 +545,37 @@ public sealed class PhysicsWorld : EngineSystem
             if (!triggerScratch.Contains(p)) events.Add(new PhysicsEvent(PhysicsEvent.Kind.TriggerExit, p.a, p.b));
         (triggerPairs, triggerScratch) = (triggerScratch, triggerPairs);
     }
+
+    /// <summary>
+    /// Marks the static triggers whose boxes the colliders of moving bodies reach this pass. The level's many static
+    /// triggers (gates, pickups, buildings) are then queried only when something could be inside them; the pairs
+    /// found, and their order, are the same as querying every trigger.
+    /// </summary>
+    private void MarkReachedStaticTriggers()
+    {
+        triggerPass++;
+        for (int r = 0; r < rigidbodies.Count; r++)
+        {
+            var body = rigidbodies[r].body;
+            if (body == null) continue;
+            var own = body.colliders;
+            for (int k = 0; k < own.Count; k++)
+            {
+                var shape = own[k].shape;
+                if (shape == null) continue;
+                var box = shape.WorldBoundingBox;
+                candidates.Clear();
+                world.DynamicTree.Query(candidates, in box);
+                foreach (var proxy in candidates)
+                {
+                    if (proxy is not RigidBodyShape s || s.RigidBody is not { MotionType: MotionType.Static }) continue;
+                    if (colliderOfShape.TryGetValue(s.ShapeId, out var t) && t.isTrigger) t.reachedInPass = triggerPass;
+                }
+            }
+        }
+    }
+
+    private int triggerPass;
 
     private void FindContactPairs()
     {
