@@ -24,6 +24,9 @@ internal sealed class InstanceBatcher
     private readonly RenderContext context;
     private readonly Dictionary<Key, Batch> batches = new();
     private readonly List<(Key key, Batch batch)> active = new();
+    // Batches of per-renderer overrides (a fade's opacity, a glow) change key every frame; they are handed back
+    // after each flush and reused, so an animated override allocates nothing and does not fill the store.
+    private readonly Stack<Batch> spare = new();
 
     public InstanceBatcher(RenderContext context) => this.context = context;
 
@@ -32,7 +35,7 @@ internal sealed class InstanceBatcher
         bool hc = block != null && block.hasColor, he = block != null && block.hasEmission;
         float alpha = block != null && block.hasAlpha ? block.alpha : 1f;
         var key = new Key(mesh, material, layer & 31, hc ? block!.color : default, he ? block!.emissionColor : default, alpha, hc, he);
-        if (!batches.TryGetValue(key, out var b)) batches[key] = b = new Batch();
+        if (!batches.TryGetValue(key, out var b)) batches[key] = b = spare.Count > 0 ? spare.Pop() : new Batch();
         if (b.count == 0)
         {
             active.Add((key, b));
@@ -50,6 +53,11 @@ internal sealed class InstanceBatcher
             var (key, b) = active[i];
             context.DrawInstanced(key.mesh, key.material, b.worlds.AsSpan(0, b.count), key.layer, b.block);
             b.count = 0;
+            if (key.hasColor || key.hasEmission || key.alpha != 1f)
+            {
+                batches.Remove(key);
+                spare.Push(b);
+            }
         }
         active.Clear();
         // Batches of meshes that left the scene would pin them: forget the store now and then.
