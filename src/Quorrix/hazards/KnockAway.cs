@@ -36,6 +36,8 @@ public class KnockAway : Behaviour
 
     [NonSerialized] public Vector3 velocity;
 
+    // The shown meshes, gathered again on every look (a cannon asks every fixed step) into one reused list.
+    private readonly List<MeshRenderer> meshes = new(8);
     private Vector3 axis = Vector3.UnitX;
     private Vector3 restScale = Vector3.One;
 
@@ -92,7 +94,9 @@ public class KnockAway : Behaviour
     public Bounds? Bounds()
     {
         Bounds? all = null;
-        foreach (var r in GetComponentsInChildren<MeshRenderer>(false))
+        meshes.Clear();
+        sceneObject.GetComponentsInChildren(false, meshes);
+        foreach (var r in meshes)
         {
             if (!r.enabled) continue;
             var b = r.bounds;
