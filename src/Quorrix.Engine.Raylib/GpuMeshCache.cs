@@ -7,7 +7,10 @@ namespace Quorrix.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes, uploaded on first draw and again when the mesh's version moves. Entries are
-/// keyed weakly by mesh instance, so a mesh nobody holds any more frees its GPU buffers at the next sweep.
+/// keyed weakly by mesh instance, so a mesh nobody holds any more frees its GPU buffers at the next sweep;
+/// <see cref="ReleaseUnused"/> frees at once the copies of meshes the scene no longer uses (after a level change).
+/// raylib's CPU-side arrays of a mesh are freed once it is uploaded, and kept only for meshes that change after
+/// their first upload (text, trails), whose buffers are refilled in place.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -17,12 +20,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public int version = -1;
         public bool valid;
         public int vertexCount, triangleCount;
+        public int drawnFrame;
+        // The mesh changed after its first upload: raylib's CPU arrays stay for refills in place.
+        public bool changing;
         public WeakReference<EngineMesh> owner = null!;
     }
 
     private readonly ConditionalWeakTable<EngineMesh, Entry> table = new();
     private readonly List<Entry> entries = new();
     private int sweepCountdown = 600;
+    private int frame;
+
+    /// <summary>GPU meshes held now.</summary>
+    public int count => entries.Count;
 
     /// <summary>The GPU mesh for an engine mesh; false when it has no triangles.</summary>
     public bool TryGet(EngineMesh mesh, out RlMesh gpu)
@@ -33,10 +43,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             table.Add(mesh, entry);
             entries.Add(entry);
         }
+        entry.drawnFrame = frame;
         if (entry.version != mesh.version)
         {
+            if (entry.version >= 0) entry.changing = true;
             // Meshes rebuilt every frame (text, trails) usually keep their sizes: refill the buffers in place.
-            if (entry.valid && entry.vertexCount == mesh.vertices.Length && entry.triangleCount == mesh.triangles.Length / 3
+            if (entry.valid && entry.gpu.Vertices != null && entry.vertexCount == mesh.vertices.Length && entry.triangleCount == mesh.triangles.Length / 3
                 && mesh.vertices.Length <= ushort.MaxValue && Valid(mesh))
             {
                 Fill(mesh, ref entry.gpu, true);
@@ -46,7 +58,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             else
             {
                 if (entry.valid) Raylib_cs.Raylib.UnloadMesh(entry.gpu);
-                entry.valid = Upload(mesh, out entry.gpu);
+                entry.valid = Upload(mesh, out entry.gpu, entry.changing);
             }
             entry.vertexCount = mesh.vertices.Length;
             entry.triangleCount = mesh.triangles.Length / 3;
@@ -59,6 +71,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Frees GPU meshes whose engine mesh was collected (cheap; runs every few hundred frames).</summary>
     public void Sweep()
     {
+        frame++;
         if (--sweepCountdown > 0) return;
         sweepCountdown = 600;
         for (int i = entries.Count - 1; i >= 0; i--)
@@ -68,6 +81,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if (e.valid) Raylib_cs.Raylib.UnloadMesh(e.gpu);
             entries.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// Frees the GPU meshes whose engine mesh was collected or is none of: in <paramref name="inUse"/>, drawn in
+    /// the current frame, a built-in shape, a mesh that changes (text, trails: refilled every frame by their
+    /// drawers); returns how many were freed. A freed mesh that is drawn again is uploaded again.
+    /// </summary>
+    public int ReleaseUnused(IReadOnlySet<EngineMesh> inUse)
+    {
+        int freed = 0;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            bool alive = e.owner.TryGetTarget(out var mesh);
+            if (alive && (e.drawnFrame == frame || e.changing || mesh!.isPrimitive || inUse.Contains(mesh))) continue;
+            if (e.valid) Raylib_cs.Raylib.UnloadMesh(e.gpu);
+            if (alive) table.Remove(mesh!);
+            entries.RemoveAt(i);
+            freed++;
+        }
+        return freed;
     }
 
     private static bool Valid(EngineMesh mesh)
@@ -86,7 +120,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return true;
     }
 
-    private static bool Upload(EngineMesh mesh, out RlMesh gpu)
+    private static bool Upload(EngineMesh mesh, out RlMesh gpu, bool keepCpuArrays)
     {
         gpu = default;
         if (!Valid(mesh)) return false;
@@ -101,7 +135,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (indexed) gpu.AllocIndices();
         Fill(mesh, ref gpu, indexed);
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        if (!keepCpuArrays) FreeVertexArrays(ref gpu);
         return true;
+    }
+
+    // The GPU holds its own copy of the vertex data. The index array stays: raylib's draw chooses indexed
+    // drawing by whether it is set (a small share: two bytes an index against 36 a vertex).
+    private static void FreeVertexArrays(ref RlMesh gpu)
+    {
+        Raylib_cs.Raylib.MemFree(gpu.Vertices); gpu.Vertices = null;
+        Raylib_cs.Raylib.MemFree(gpu.Normals); gpu.Normals = null;
+        Raylib_cs.Raylib.MemFree(gpu.TexCoords); gpu.TexCoords = null;
+        Raylib_cs.Raylib.MemFree(gpu.Colors); gpu.Colors = null;
     }
 
     /// <summary>Writes the engine mesh into raylib's CPU-side arrays (always white colours when the mesh has none).</summary>

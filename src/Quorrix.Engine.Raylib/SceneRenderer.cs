@@ -56,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int shadowColor, shadowSoftness, shadowCamera, shadowFog;
     private readonly EngineMesh skyDome;
     private readonly EngineMesh shadowQuad;
+    private readonly UnusedMeshRelease unusedMeshes;
 
     /// <summary>Meshes drawn in the last frame over every camera.</summary>
     public int drawCalls { get; private set; }
@@ -92,12 +93,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skyDome.name = "SkyDome";
         shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f, 1);
         shadowQuad.name = "BlobShadow";
+        unusedMeshes = new UnusedMeshRelease(skyDome, shadowQuad);
     }
 
     /// <summary>Draws every camera of the scene into the current frame buffer.</summary>
     public void Draw(Scene scene)
     {
         var world = RenderWorld.Of(scene);
+        unusedMeshes.Run(world, meshes);
         cameraOrder.Clear();
         var cams = world.cameras;
         for (int i = 0; i < cams.Count; i++) cameraOrder.Add(cams[i]);

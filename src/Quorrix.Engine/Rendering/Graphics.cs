@@ -24,6 +24,17 @@ public static class Graphics
     /// </summary>
     public static bool onePassTextOutlines { get; set; } = true;
 
+    /// <summary>
+    /// Asks the backend to free, before it draws the next frame, the GPU copies of meshes that no renderer of the
+    /// scene's active objects holds (built-in shapes and meshes queued for that frame are kept). Call it after
+    /// replacing a level: the old level's meshes then go at once instead of after the garbage collector found
+    /// them. A mesh freed this way that is drawn later is uploaded again. Headless it does nothing.
+    /// </summary>
+    public static void ReleaseUnusedMeshes() => unusedMeshReleases++;
+
+    /// <summary>How many times <see cref="ReleaseUnusedMeshes"/> was called; the backend acts when it moves.</summary>
+    internal static int unusedMeshReleases;
+
     /// <summary>The backend that carries out blits; null when headless.</summary>
     internal static IGraphicsBackend? backend;
 

@@ -71,6 +71,8 @@ public class GameStart : Behaviour
         CTPool.Clear();
         InitMapSetting();
         mgr?.PrePlay();
+        // The old level's GPU meshes go before the new one is drawn, not when the collector finds them.
+        Graphics.ReleaseUnusedMeshes();
         play_obs.Change();
         onPathCompleted();
     }
