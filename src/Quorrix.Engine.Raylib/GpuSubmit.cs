@@ -18,10 +18,10 @@ internal static unsafe class GpuSubmit
 
     /// <summary>
     /// Triangles drawn after which <see cref="Drew"/> flushes by itself, so a long pass reaches the rasteriser in
-    /// parts; 0 or less never. On the densest level (~77,000 triangles a frame) 16,000 and 40,000 measured alike;
-    /// the larger makes fewer, bigger batches, each of which wakes every rasteriser thread.
+    /// parts; 0 or less never. On the densest level (~64,000 triangles a frame) on a quiet machine 20,000 was
+    /// about 1 ms a frame quicker than both 12,000 (more batches, each waking every rasteriser thread) and 40,000.
     /// </summary>
-    public static long trianglesPerFlush { get; set; } = 40_000;
+    public static long trianglesPerFlush { get; set; } = 20_000;
 
     /// <summary>Flushes the GL commands issued so far (raylib's own unsent batch of quads stays where it is).</summary>
     public static void Flush()
