@@ -15,23 +15,12 @@ internal static class DrawCallBench
     public static void Run(string[] args)
     {
         int frames = BenchArgs.Count(args, 0, "draws", "frames", 1200);
-        var (level, objects) = args.Length > 1 ? (args[1], -1) : GameBench.DensestLevel();
-        var data = Directory.CreateTempSubdirectory("quorrix-bench-draws").FullName;
-        var input = new ScriptedInput();
-        var backend = new RaylibBackend(new RaylibOptions { extraInput = input, vsync = false });
-        using var host = new EngineHost(backend);
-        Log.RemoveSinks<ConsoleSink>();
-        Preferences.Load(data);
-        try { GameBench.StoreStartLevel(level); }
-        catch (ArgumentException e) { Console.WriteLine("draws: " + e.Message); return; }
-        Quorrix.Engine.Random.InitState(7);
-        // Paced at 60 frames a second, so the run moves through the level at its real speed.
-        Application.targetFrameRate = 60;
-        Resources.Load<Template>("Hall")!.Instantiate();
+        using var run = WindowLevelRun.Open("draws", args.Length > 1 ? args[1] : null);
+        if (run == null) return;
+        var (host, backend, driver) = (run.host, run.backend, run.driver);
 
         var batched = new List<int>();
         var single = new List<int>();
-        var driver = new RunDriver(input);
         for (int i = 0; i < frames && !backend.closeRequested; i++)
         {
             driver.BeforeFrame(i);
@@ -45,14 +34,12 @@ internal static class DrawCallBench
             single.Add(RenderStats.drawCalls);
             Graphics.instancingBatches = true;
         }
-        string from = objects >= 0 ? $"{level}, the densest level ({objects} placed objects)" : level;
-        Console.WriteLine($"draws: {batched.Count} frames of runs from {from}, in a {Screen.width}x{Screen.height} window");
+        Console.WriteLine($"draws: {batched.Count} frames of runs from {run.description}, in a {Screen.width}x{Screen.height} window");
         if (batched.Count > 0)
         {
             Console.WriteLine($"  one draw per renderer: median {Median(single)}, min {single.Min()}, max {single.Max()}");
             Console.WriteLine($"  instanced batches:     median {Median(batched)}, min {batched.Min()}, max {batched.Max()}");
         }
-        Directory.Delete(data, true);
     }
 
     private static int Median(List<int> v)
