@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Quorrix.Engine.Raylib;
 
 /// <summary>
-/// The lit scene shader with its uniform locations and a raylib material bound to it; the instancing variant
-/// takes its model matrices per instance (see <see cref="ShaderSources.LitInstancedVertex"/>).
+/// One lit scene program with its uniform locations and a raylib material bound to it: the general program or
+/// one specialised to a set of <see cref="LitFeatures"/>; the instancing kind takes its model matrices per
+/// instance (see <see cref="ShaderSources.LitInstancedVertex"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -20,14 +21,24 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The attribute location of the per-instance model matrix (its four columns take four locations).</summary>
     public const int InstanceMatrixLocation = 8;
 
-    /// <summary>True for the instancing variant.</summary>
+    /// <summary>True for the instancing kind.</summary>
     public readonly bool instanced;
 
-    public LitShader(bool instanced = false)
+    /// <summary>The features this program is specialised to; null for the general program.</summary>
+    public readonly LitFeatures? features;
+
+    /// <summary>The camera upload whose scene uniforms (lights, ambient, fog, sky) this program holds.</summary>
+    public int sceneStamp = -1;
+
+    /// <summary>The light mask last set on this program (the general program's per-layer uniform).</summary>
+    public int lastLightMask = int.MinValue;
+
+    public LitShader(bool instanced = false, LitFeatures? features = null)
     {
         this.instanced = instanced;
-        shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.WithSky(ShaderSources.LitFragment));
-        if (!RL.IsShaderValid(shader)) throw new InvalidOperationException($"The lit scene shader{(instanced ? " (instancing variant)" : "")} did not compile (see the GL log above)");
+        this.features = features;
+        shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragmentFor(features));
+        if (!RL.IsShaderValid(shader)) throw new InvalidOperationException($"The lit scene shader ({Describe(instanced, features)}) did not compile (see the GL log above)");
         // The scene depth binds as the material's second map, so raylib binds it with the colour texture.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("uSceneDepth");
         material = RL.LoadMaterialDefault();
@@ -41,6 +52,10 @@ internal sealed unsafe class LitShader : IDisposable
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor");
         softEdge = Loc("uSoftEdge"); viewport = Loc("uViewport"); cameraForward = Loc("uCameraForward");
     }
+
+    /// <summary>A name for logs: the kind and the features.</summary>
+    public static string Describe(bool instanced, LitFeatures? features) =>
+        (instanced ? "instanced, " : "") + (features is { } f ? f.ToString() : "general");
 
     public void Set(int loc, System.Numerics.Vector2 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
 

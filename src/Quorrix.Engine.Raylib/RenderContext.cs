@@ -13,20 +13,19 @@ namespace Quorrix.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RenderContext
 {
-    private readonly LitShader lit;
-    private readonly LitShader litInstanced;
+    private readonly LitPrograms lit;
     private readonly GpuMeshCache meshes;
     private readonly GpuTextureCache textures;
     private readonly RenderTextureTargets targets;
     private readonly InstanceBatcher batcher;
     private readonly int[] layerLightMask = new int[32];
-    private int lastLightMask = int.MinValue, lastInstancedLightMask = int.MinValue;
     private int cullState = -1; // 1 culling on, 0 off
+    // Moves with every camera's upload of the scene uniforms; a lit program holding an older one is brought up to date at its next draw.
+    private int sceneStamp;
 
-    internal RenderContext(LitShader lit, LitShader litInstanced, GpuMeshCache meshes, GpuTextureCache textures, RenderTextureTargets targets)
+    internal RenderContext(LitPrograms lit, GpuMeshCache meshes, GpuTextureCache textures, RenderTextureTargets targets)
     {
         this.lit = lit;
-        this.litInstanced = litInstanced;
         this.meshes = meshes;
         this.textures = textures;
         this.targets = targets;
@@ -76,7 +75,6 @@ public sealed unsafe class RenderContext
         fogCulls = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog && RenderSettings.fogUsesSkyColor && RenderSettings.fogDensity > 0f;
         drawCalls = 0;
         transparentPass = false;
-        lastLightMask = lastInstancedLightMask = int.MinValue;
         cullState = -1;
         UploadScene(world);
     }
@@ -85,7 +83,7 @@ public sealed unsafe class RenderContext
     internal void ResetState()
     {
         cullState = -1;
-        lastLightMask = lastInstancedLightMask = int.MinValue;
+        sceneStamp++;
     }
 
 
@@ -110,8 +108,8 @@ public sealed unsafe class RenderContext
         }
         if (replacement != null) { DrawReplaced(mesh, material, world); return; }
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        Apply(lit, material, block, layer, ref lastLightMask);
-        RL.DrawMesh(gpu, lit.material, Matrix4x4.Transpose(world));
+        var sh = Apply(false, material, block, layer);
+        RL.DrawMesh(gpu, sh.material, Matrix4x4.Transpose(world));
         CountMeshDraw(transparentPass ? "mesh, transparent" : "mesh", mesh, gpu.TriangleCount, 1);
     }
 
@@ -167,11 +165,11 @@ public sealed unsafe class RenderContext
             return;
         }
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        Apply(litInstanced, material, block, layer, ref lastInstancedLightMask);
+        var sh = Apply(true, material, block, layer);
         for (int start = 0; start < worlds.Length; start += Graphics.MaxInstances)
         {
             int n = Math.Min(Graphics.MaxInstances, worlds.Length - start);
-            DrawInstances(gpu, litInstanced.material, worlds.Slice(start, n));
+            DrawInstances(gpu, sh.material, worlds.Slice(start, n));
             CountMeshDraw("instanced", mesh, (long)gpu.TriangleCount * n, n);
         }
     }
@@ -241,8 +239,21 @@ public sealed unsafe class RenderContext
     /// <summary>Draws the opaque batches collected since the last flush (called after the opaque renderers).</summary>
     internal void FlushBatches() => batcher.Flush();
 
-    private void Apply(LitShader sh, EngineMaterial material, MaterialPropertyBlock? block, int layer, ref int lastMask)
+    /// <summary>
+    /// Picks the lit program for the material's features on this layer (see <see cref="LitPrograms"/>) and sets
+    /// its uniforms and textures for the draw.
+    /// </summary>
+    private LitShader Apply(bool instanced, EngineMaterial material, MaterialPropertyBlock? block, int layer)
     {
+        var texture = textures.Get(material.texture);
+        // Soft edges read the published scene depth; without it the edge stays hard.
+        Texture2D depthTex = default;
+        bool soft = transparentPass && material.softEdge > 0f && Quorrix.Engine.Shader.GetGlobalTexture(SceneDepthName) is { } depth && targets.TryGetColor(depth, out depthTex);
+        int mask = layerLightMask[layer & 31];
+        var features = LitFeatureChoice.Choose(material.unlit, material.rim, material.specular, texture.Id != textures.white.Id,
+            fog: !material.ignoreFog && RenderSettings.fog && RenderSettings.fogDensity > 0f, RenderSettings.fogUsesSkyColor, soft, mask);
+        var sh = lit.For(features, instanced);
+        if (sh.sceneStamp != sceneStamp) Upload(sh);
         var c = block != null && block.hasColor ? block.color : material.color;
         var e = block != null && block.hasEmission ? block.emissionColor : material.emissionColor;
         float a = block != null && block.hasAlpha ? c.a * block.alpha : c.a;
@@ -251,24 +262,21 @@ public sealed unsafe class RenderContext
         sh.Set(sh.surface, new Vector4(material.rim, material.specular, material.unlit ? 1f : 0f, material.ignoreFog ? 0f : 1f));
         var s = material.textureScale; var o = material.textureOffset;
         sh.Set(sh.texST, new Vector4(s.X, s.Y, o.X, o.Y));
-        int mask = layerLightMask[layer & 31];
-        if (mask != lastMask) { sh.Set(sh.lightMask, mask); lastMask = mask; }
+        if (mask != sh.lastLightMask) { sh.Set(sh.lightMask, mask); sh.lastLightMask = mask; }
         SetCulling(!material.doubleSided);
-        sh.material.Maps[0].Texture = textures.Get(material.texture);
-        // Soft edges read the published scene depth; without it the edge stays hard.
-        bool soft = false;
-        if (transparentPass && material.softEdge > 0f && Quorrix.Engine.Shader.GetGlobalTexture(SceneDepthName) is { } depth && targets.TryGetColor(depth, out var depthTex))
+        sh.material.Maps[0].Texture = texture;
+        if (soft)
         {
             sh.material.Maps[1].Texture = depthTex;
             sh.Set(sh.softEdge, new Vector4(material.softEdge, camera.farClipPlane, 1f, 0f));
             sh.Set(sh.viewport, viewportSize);
-            soft = true;
         }
-        if (!soft)
+        else
         {
             sh.material.Maps[1].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
             sh.Set(sh.softEdge, Vector4.Zero);
         }
+        return sh;
     }
 
     /// <summary>The global texture transparent soft edges read: linear scene depth over the far plane.</summary>
@@ -378,12 +386,19 @@ public sealed unsafe class RenderContext
                 if (slots[k] is { } l && l.Affects(layer)) m |= 1 << k;
             layerLightMask[layer] = m;
         }
-        Upload(lit, dirs, points);
-        Upload(litInstanced, dirs, points);
+        dirCount = dirs;
+        pointCount = points;
+        sceneStamp++;
     }
 
-    private void Upload(LitShader lit, int dirs, int points)
+    private int dirCount, pointCount;
+
+    /// <summary>Sets the scene uniforms of this camera (lights, ambient, fog, sky) on a lit program.</summary>
+    private void Upload(LitShader lit)
     {
+        int dirs = dirCount, points = pointCount;
+        lit.sceneStamp = sceneStamp;
+        lit.lastLightMask = int.MinValue;
         var sh = lit.shader;
         lit.Set(lit.dirCount, dirs);
         lit.Set(lit.pointCount, points);

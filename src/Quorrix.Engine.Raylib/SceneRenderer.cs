@@ -31,8 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return b.distance.CompareTo(a.distance);
     }
 
-    private readonly LitShader lit;
-    private readonly LitShader litInstanced;
+    private readonly LitPrograms lit;
     private readonly CameraFeatures features;
     private readonly Action<Camera> drawCamera;
     private RenderWorld? currentWorld;
@@ -65,9 +64,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.drawers = drawers;
         textures.Initialize();
-        lit = new LitShader();
-        litInstanced = new LitShader(instanced: true);
-        context = new RenderContext(lit, litInstanced, meshes, textures, targets);
+        lit = new LitPrograms();
+        context = new RenderContext(lit, meshes, textures, targets);
         features = new CameraFeatures(targets);
         drawCamera = cam => DrawCamera(cam, currentWorld!);
         Camera.renderNow = RenderNow;
@@ -458,7 +456,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         context.Dispose();
         features.Dispose();
         targets.Dispose();
-        litInstanced.Dispose();
         meshes.Dispose();
         textures.Dispose();
         lit.Dispose();

@@ -83,8 +83,15 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit fragment stage. LIT_OPTIONS takes the switches of <see cref="LitFeatureChoice.Defines"/>: the
+    /// general program decides them per pixel from its uniforms, a specialised one has them as constants, so a
+    /// software rasteriser (which runs both sides of a branch under a mask) skips the work of what is off. The
+    /// terms are added in the same order either way, so both draw the same picture.
+    /// </summary>
     public const string LitFragment = """
         #version 330
+        LIT_OPTIONS
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUV;
@@ -120,20 +127,37 @@ internal static class ShaderSources
         {
             float ndl = dot(n, l);
             diff += color * wrapLambert(ndl) * att;
-            vec3 h = normalize(l + v);
-            shine += color * pow(max(dot(n, h), 0.0), 40.0) * att * smoothstep(0.0, 0.2, ndl);
+            if (LIT_SPECULAR)
+            {
+                vec3 h = normalize(l + v);
+                shine += color * pow(max(dot(n, h), 0.0), 40.0) * att * smoothstep(0.0, 0.2, ndl);
+            }
+        }
+
+        void addDirectional(int i, vec3 n, vec3 v, inout vec3 diff, inout vec3 shine)
+        {
+            addLight(uDirColor[i], -uDirDir[i], 1.0, n, v, diff, shine);
+        }
+
+        void addPoint(int i, vec3 n, vec3 v, inout vec3 diff, inout vec3 shine)
+        {
+            vec3 d = uPointPos[i].xyz - fragPos;
+            float dist = length(d);
+            vec3 l = d / max(dist, 1e-4);
+            float att = clamp(1.0 - dist / max(uPointPos[i].w, 1e-4), 0.0, 1.0);
+            addLight(uPointColor[i], l, att * att, n, v, diff, shine);
         }
 
         void main()
         {
-            vec4 base = uColor * fragColor * texture(texture0, fragUV);
+            vec4 base = uColor * fragColor * LIT_TEXEL;
             vec3 n = normalize(fragNormal);
             // Front faces wind clockwise on screen, which OpenGL calls back faces: flip for the far side.
             if (gl_FrontFacing) n = -n;
             vec3 toEye = uCameraPos - fragPos;
             vec3 v = normalize(toEye);
             vec3 color;
-            if (uSurface.z > 0.5)
+            if (LIT_UNLIT)
             {
                 color = base.rgb;
             }
@@ -142,37 +166,32 @@ internal static class ShaderSources
                 vec3 amb = n.y >= 0.0 ? mix(uAmbEquator, uAmbSky, n.y) : mix(uAmbEquator, uAmbGround, -n.y);
                 vec3 diff = vec3(0.0);
                 vec3 shine = vec3(0.0);
-                for (int i = 0; i < 2; i++)
+                // Unrolled, so that a specialised program keeps only the lights that reach it.
+                if (LIT_DIR(0)) addDirectional(0, n, v, diff, shine);
+                if (LIT_DIR(1)) addDirectional(1, n, v, diff, shine);
+                if (LIT_POINT(0)) addPoint(0, n, v, diff, shine);
+                if (LIT_POINT(1)) addPoint(1, n, v, diff, shine);
+                if (LIT_POINT(2)) addPoint(2, n, v, diff, shine);
+                if (LIT_POINT(3)) addPoint(3, n, v, diff, shine);
+                color = base.rgb * (amb + diff);
+                if (LIT_SPECULAR) color += shine * uSurface.y;
+                if (LIT_RIM)
                 {
-                    if (i >= uDirCount) break;
-                    if ((uLightMask & (1 << i)) == 0) continue;
-                    addLight(uDirColor[i], -uDirDir[i], 1.0, n, v, diff, shine);
+                    float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+                    color += mix(uAmbSky, vec3(1.0), 0.55) * fresnel * uSurface.x;
                 }
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= uPointCount) break;
-                    if ((uLightMask & (1 << (i + 2))) == 0) continue;
-                    vec3 d = uPointPos[i].xyz - fragPos;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 1e-4);
-                    float att = clamp(1.0 - dist / max(uPointPos[i].w, 1e-4), 0.0, 1.0);
-                    addLight(uPointColor[i], l, att * att, n, v, diff, shine);
-                }
-                float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-                vec3 rimColor = mix(uAmbSky, vec3(1.0), 0.55) * fresnel * uSurface.x;
-                color = base.rgb * (amb + diff) + shine * uSurface.y + rimColor;
                 color = shoulder(color);
             }
             color += uEmission.rgb;
-            if (uSurface.w > 0.5 && uFog.a > 0.0)
+            if (LIT_FOG)
             {
                 float dist = length(toEye);
                 float f = 1.0 - exp(-(uFog.a * dist) * (uFog.a * dist));
-                vec3 target = uFogSky > 0.5 ? skyColor(-v) : uFog.rgb;
+                vec3 target = LIT_FOG_SKY ? skyColor(-v) : uFog.rgb;
                 color = mix(color, target, clamp(f, 0.0, 1.0));
             }
             float alpha = base.a;
-            if (uSoftEdge.z > 0.5)
+            if (LIT_SOFT_EDGE)
             {
                 // Fade where the surface comes close to the opaque scene behind it.
                 float scene = texture(uSceneDepth, gl_FragCoord.xy / uViewport).r * uSoftEdge.y;
@@ -426,6 +445,10 @@ internal static class ShaderSources
             finalColor = vec4(n * 0.5 + 0.5, 1.0);
         }
         """;
+
+    /// <summary>The lit fragment stage for these features (null: the general program).</summary>
+    public static string LitFragmentFor(LitFeatures? features) =>
+        WithSky(LitFragment).Replace("LIT_OPTIONS", LitFeatureChoice.Defines(features));
 
     /// <summary>A source with the shared sky functions put in.</summary>
     public static string WithSky(string source) => source.Replace("SKY_FUNCTIONS", SkyFunctions);

@@ -19,6 +19,13 @@ public static class Graphics
     public static bool instancingBatches { get; set; } = true;
 
     /// <summary>
+    /// Lets the backend draw lit surfaces with programs specialised to what each draw uses (its lights, texture,
+    /// fog, rim, highlight, soft edge; on by default); off, every lit surface goes through the general program,
+    /// the picture the specialised ones reproduce (checks compare the two).
+    /// </summary>
+    public static bool specialisedLitPrograms { get; set; } = true;
+
+    /// <summary>
     /// Lets the backend compose a text's outline in one pass (on by default); off, it draws the text once per
     /// outline offset, the picture the one pass reproduces (checks compare the two).
     /// </summary>

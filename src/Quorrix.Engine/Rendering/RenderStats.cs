@@ -15,6 +15,18 @@ public static class RenderStats
     /// <summary>Triangles submitted in the last finished frame.</summary>
     public static long triangles { get; private set; }
 
+    /// <summary>
+    /// Lit draws of the last finished frame that went through the general lit program instead of one specialised
+    /// to their features (specialised programs switched off, or theirs could not be made); see
+    /// <see cref="Graphics.specialisedLitPrograms"/>.
+    /// </summary>
+    public static int generalLitDraws { get; private set; }
+
+    private static int pendingGeneralLitDraws;
+
+    /// <summary>Counts a lit draw that went through the general lit program.</summary>
+    public static void CountGeneralLitDraw() => pendingGeneralLitDraws++;
+
     /// <summary>When set, every counted draw is added to it by kind and mesh (benchmarks; null in the game).</summary>
     public static DrawCensus? census { get; set; }
 
@@ -42,8 +54,10 @@ public static class RenderStats
     {
         drawCalls = pendingDraws;
         triangles = pendingTriangles;
+        generalLitDraws = pendingGeneralLitDraws;
         pendingDraws = 0;
         pendingTriangles = 0;
+        pendingGeneralLitDraws = 0;
     }
 
     /// <summary>Clears every counter (a new host).</summary>
@@ -53,5 +67,7 @@ public static class RenderStats
         pendingTriangles = 0;
         drawCalls = 0;
         triangles = 0;
+        pendingGeneralLitDraws = 0;
+        generalLitDraws = 0;
     }
 }
