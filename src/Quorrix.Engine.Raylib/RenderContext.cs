@@ -67,10 +67,7 @@ public sealed unsafe class RenderContext
         view = cam.worldToCameraMatrix;
         projection = cam.projectionMatrix;
         viewProjection = view * projection;
-        float height = cam.targetTexture?.height ?? Screen.height;
-        pixelsPerUnit = cam.orthographic
-            ? height * 0.5f / MathF.Max(cam.orthographicSize, 1e-6f)
-            : height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        lodView = LodView.For(cam, cam.targetTexture?.height ?? Screen.height);
         ViewCulling.FrustumPlanes(viewProjection, planes);
         fogCulls = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog && RenderSettings.fogUsesSkyColor && RenderSettings.fogDensity > 0f;
         drawCalls = 0;
@@ -99,13 +96,14 @@ public sealed unsafe class RenderContext
     /// </summary>
     public void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, int layer = 0, MaterialPropertyBlock? block = null)
     {
-        if (mesh.lods.Count > 0) mesh = mesh.ForScreenRadius(ScreenRadius(mesh, world));
-        // Opaque meshes of instancing materials wait for the batch flush after the opaque pass.
+        // Opaque meshes of instancing materials wait for the batch flush after the opaque pass, which also picks
+        // each instance's level of detail.
         if (material.enableInstancing && !transparentPass && Graphics.instancingBatches && replacement == null)
         {
             batcher.Add(mesh, material, world, layer, block);
             return;
         }
+        mesh = lodView.Pick(mesh, world);
         if (replacement != null) { DrawReplaced(mesh, material, world); return; }
         if (!meshes.TryGet(mesh, out var gpu)) return;
         var sh = Apply(false, material, block, layer);
@@ -155,15 +153,29 @@ public sealed unsafe class RenderContext
         return copying ? kept.AsSpan(0, n) : worlds;
     }
 
-    /// <summary>Instanced draws of matrices already culled (the opaque batches, whose renderers were).</summary>
+    /// <summary>
+    /// Instanced draws of matrices already culled (the opaque batches, whose renderers were): a mesh with coarser
+    /// versions draws each instance at the version its size on screen allows, one draw per version.
+    /// </summary>
     internal void DrawInstanced(EngineMesh mesh, EngineMaterial material, ReadOnlySpan<Matrix4x4> worlds, int layer = 0, MaterialPropertyBlock? block = null)
     {
         if (worlds.Length == 0) return;
         if (replacement != null)
         {
-            for (int i = 0; i < worlds.Length; i++) DrawReplaced(mesh, material, worlds[i]);
+            for (int i = 0; i < worlds.Length; i++) DrawReplaced(lodView.Pick(mesh, worlds[i]), material, worlds[i]);
             return;
         }
+        if (mesh.lods.Count == 0) { DrawVersion(mesh, material, worlds, layer, block); return; }
+        lodSort.Sort(mesh, worlds, lodView);
+        for (int l = 0; l < lodSort.levels; l++)
+            DrawVersion(LodSort.Version(mesh, l), material, lodSort.Slice(l), layer, block);
+    }
+
+    private readonly LodSort lodSort = new();
+
+    private void DrawVersion(EngineMesh mesh, EngineMaterial material, ReadOnlySpan<Matrix4x4> worlds, int layer, MaterialPropertyBlock? block)
+    {
+        if (worlds.Length == 0) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
         var sh = Apply(true, material, block, layer);
         for (int start = 0; start < worlds.Length; start += Graphics.MaxInstances)
@@ -295,23 +307,13 @@ public sealed unsafe class RenderContext
     }
 
     /// <summary>
-    /// How many pixels the mesh's largest half-extent covers when drawn at the world matrix: its size over its depth
-    /// in front of the camera, in pixels of the target. Anything reaching the camera's plane counts as huge.
+    /// How many pixels the mesh's largest half-extent covers when drawn at the world matrix, in pixels of the target
+    /// (see <see cref="LodView.ScreenRadius"/>).
     /// </summary>
-    public float ScreenRadius(EngineMesh mesh, in Matrix4x4 world)
-    {
-        var e = mesh.bounds.extents;
-        float scale = MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        float extent = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * scale;
-        if (camera.orthographic) return extent * pixelsPerUnit;
-        float depth = Vector3.Dot(Vector3.Transform(mesh.bounds.center, world) - cameraPosition, cameraForward);
-        return depth <= extent ? float.PositiveInfinity : extent * pixelsPerUnit / depth;
-    }
+    public float ScreenRadius(EngineMesh mesh, in Matrix4x4 world) => lodView.ScreenRadius(mesh, world);
 
-    // Pixels per world unit at depth 1 (perspective) or at any depth (orthographic).
-    private float pixelsPerUnit;
+    // The camera as the choice of levels of detail sees it.
+    private LodView lodView;
 
     /// <summary>
     /// Counts a draw call of this camera and the triangles it submits, for <see cref="RenderStats"/>. Drawers that

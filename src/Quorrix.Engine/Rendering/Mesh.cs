@@ -230,13 +230,18 @@ public sealed class Mesh
     /// </summary>
     public Mesh ForScreenRadius(float pixels)
     {
-        var chosen = this;
+        int level = LevelForScreenRadius(pixels);
+        return level == 0 ? this : lodArray[level - 1].mesh;
+    }
+
+    /// <summary>
+    /// Which version <see cref="ForScreenRadius"/> picks at that size: 0 for this mesh, k for <c>lods[k - 1]</c>.
+    /// </summary>
+    public int LevelForScreenRadius(float pixels)
+    {
         var levels = lodArray;
-        for (int i = 0; i < levels.Length; i++)
-        {
-            if (!(pixels <= levels[i].maxScreenRadius)) break;
-            chosen = levels[i].mesh;
-        }
+        int chosen = 0;
+        while (chosen < levels.Length && pixels <= levels[chosen].maxScreenRadius) chosen++;
         return chosen;
     }
 

@@ -61,23 +61,32 @@ public static class PrimitiveMeshes
     /// <summary>
     /// Coarser versions of a rounded box made with the given corner segments. Each face's patch bends its share of
     /// a bevel through segments steps, so a 90° bevel is cut into 2·segments chords, and the bevel's radius is what
-    /// must stay true on screen. A box without bevels is the same at one segment.
+    /// must stay true on screen. Below one segment come a chamfered box (each bevel one flat strip, its normals still
+    /// turning from face to face) and, once a bevel is about a pixel wide, the plain box. A box without bevels is the
+    /// plain box at every size.
     /// </summary>
     public static MeshLod[] CreateRoundedBoxLods(Vector3 size, float cornerRadius, int cornerSegments, Mesh full)
     {
         var list = new List<MeshLod>();
         float ext = MaxExtent(full);
         float r = MathF.Max(0f, MathF.Min(cornerRadius, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f));
-        for (int seg = Math.Max(1, cornerSegments) - 1; seg >= 1; seg--)
+        if (r <= 0f)
         {
-            // A quarter circle in m chords strays r·π²/(32m²); half a pixel of that holds up to r = 16·(m/π)² pixels.
-            float holds = r <= 0f ? float.PositiveInfinity : 16f * MathF.Pow(2 * seg / MathF.PI, 2f) * (ext / r);
-            var mesh = CreateRoundedBox(size, cornerRadius, seg);
-            mesh.name = full.name;
-            list.Add(new MeshLod(mesh, holds));
+            list.Add(new MeshLod(Named(CreateBox(size), full), float.PositiveInfinity));
+            return list.ToArray();
         }
+        float bevelToBox = ext / r;
+        for (int seg = Math.Max(1, cornerSegments) - 1; seg >= 1; seg--)
+            list.Add(new MeshLod(Named(CreateRoundedBox(size, cornerRadius, seg), full), QuarterHolds(2 * seg) * bevelToBox));
+        list.Add(new MeshLod(Named(CreateChamferedBox(size, cornerRadius), full), QuarterHolds(1) * bevelToBox));
+        // A square edge stands only r·(√2 − 1) outside the rounded one, but it also loses the bevel's band of light
+        // and shade that marks where two boxes meet; that band is gone from the picture once it is under half a pixel.
+        list.Add(new MeshLod(Named(CreateBox(size), full), 0.5f * bevelToBox));
         return list.ToArray();
     }
+
+    // A quarter circle in m chords strays r·π²/(32m²); half a pixel of that holds up to r = 16·(m/π)² pixels.
+    private static float QuarterHolds(int chords) => 16f * MathF.Pow(chords / MathF.PI, 2f);
 
     // Stacks in the built-in shapes' proportion (20 to 32 slices), kept even so a ring lies on the equator.
     private static int Stacks(int slices) => Math.Max(4, (slices * 20 / 32 + 1) / 2 * 2);
@@ -290,6 +299,57 @@ public static class PrimitiveMeshes
 
         static float Lattice(int k, int seg, float half, float innerHalf) =>
             k <= seg ? -half + (half - innerHalf) * k / seg : innerHalf + (half - innerHalf) * (k - seg - 1) / seg;
+    }
+
+    /// <summary>
+    /// A rounded box's coarsest round form: the flat faces of <see cref="CreateRoundedBox"/>, each edge's bevel one flat
+    /// strip and each corner one triangle (24 vertices, 44 triangles). The strips share the faces' vertices and
+    /// normals, so their shading turns from one face to the next as a bevel's does.
+    /// </summary>
+    public static Mesh CreateChamferedBox(Vector3 size, float cornerRadius)
+    {
+        var h = size * 0.5f;
+        float r = MathF.Max(0f, MathF.Min(cornerRadius, MathF.Min(h.X, MathF.Min(h.Y, h.Z))));
+        var inner = h - new Vector3(r);
+        var b = new MeshBuilder();
+        // Vertex (axis, octant): the corner of the face across that axis that lies in the octant (bit k set: + on axis k).
+        Span<int> vertex = stackalloc int[24];
+        for (int axis = 0; axis < 3; axis++)
+            for (int oct = 0; oct < 8; oct++)
+            {
+                var sign = new Vector3((oct & 1) != 0 ? 1 : -1, (oct & 2) != 0 ? 1 : -1, (oct & 4) != 0 ? 1 : -1);
+                var p = sign * inner;
+                var n = Vector3.Zero;
+                p[axis] = sign[axis] * h[axis];
+                n[axis] = sign[axis];
+                // The face's own 0..1 square, laid out as the rounded box lays it out.
+                var u = axis == 1 ? Vector3.UnitX : Vector3.UnitY;
+                var v = Vector3.Cross(n, u);
+                float cu = Vector3.Dot(p, u) / Vector3.Dot(Vector3.Abs(u), h);
+                float cv = Vector3.Dot(p, v) / Vector3.Dot(Vector3.Abs(v), h);
+                b.AddVertex(p, n, new Vector2((cu + 1f) * 0.5f, (cv + 1f) * 0.5f));
+                vertex[axis * 8 + oct] = b.vertexCount - 1;
+            }
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int a1 = (axis + 1) % 3, a2 = (axis + 2) % 3;
+            for (int side = 0; side < 2; side++)
+            {
+                int s = side << axis;
+                // The face: its four corners in order round it.
+                b.AddFacingQuad(vertex[axis * 8 + s], vertex[axis * 8 + (s | 1 << a1)],
+                    vertex[axis * 8 + (s | 1 << a1 | 1 << a2)], vertex[axis * 8 + (s | 1 << a2)]);
+            }
+            // The four edges along this axis: between the faces across a1 and a2 that meet there.
+            for (int quadrant = 0; quadrant < 4; quadrant++)
+            {
+                int o = ((quadrant & 1) << a1) | ((quadrant >> 1 & 1) << a2);
+                int lo = o, hi = o | 1 << axis;
+                b.AddFacingQuad(vertex[a1 * 8 + lo], vertex[a1 * 8 + hi], vertex[a2 * 8 + hi], vertex[a2 * 8 + lo]);
+            }
+        }
+        for (int oct = 0; oct < 8; oct++) b.AddFacingTriangle(vertex[oct], vertex[8 + oct], vertex[16 + oct]);
+        return b.ToMesh("RoundedBox");
     }
 
     // ---- shared loops ----------------------------------------------------------------------------------
