@@ -18,6 +18,11 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? world;
     internal PhysicsBody? body;
     internal RigidBodyShape? shape;
+    // The shape it had when it last left a rigid body (or made ahead), taken back by its next attachment when the
+    // scale and place in the body are the same; valid only in the world and epoch it was kept in.
+    internal RigidBodyShape? spareShape;
+    internal PhysicsWorld? spareIn;
+    internal int spareEpoch;
     internal bool shapeDirty;
     internal int reachedInPass; // the trigger pass in which a moving body's box reached this (static) trigger
     // The pose and scale the current shape was built for, to notice when it must be rebuilt.
@@ -95,6 +100,7 @@ public abstract class Collider : Behaviour
     internal void MarkShapeDirty()
     {
         shapeDirty = true;
+        spareShape = null;
         if (world != null) world.shapesDirty = true;
     }
 }

@@ -46,6 +46,25 @@ internal sealed class PhysicsBody
         jbody.Orientation = ToJ(syncedRotation);
     }
 
+    /// <summary>Back in the world after being parked: its pose from the transform, nothing left of its last stay.</summary>
+    public void Rejoin()
+    {
+        syncedPosition = transform.position;
+        syncedRotation = transform.rotation;
+        syncedVersion = -1;
+        jbody.Position = ToJ(syncedPosition);
+        jbody.Orientation = ToJ(syncedRotation);
+        massDirty = false;
+        velocityBeforeStep = angularVelocityBeforeStep = Vector3.Zero;
+        appliedDampingStep = -1f;
+        moveVelocity = naturalVelocity = angularBeforeMove = Vector3.Zero;
+        movingPosition = movingRotation = followingTransform = simulatedLastStep = showingInterpolated = false;
+        previousPosition = shownPosition = Vector3.Zero;
+        previousRotation = Quaternion.Identity;
+        shownRotation = default;
+        colliders.Clear();
+    }
+
     public bool isDynamic => rigidbody != null && !rigidbody.isKinematic;
     public bool isAwake => jbody.IsActive;
 

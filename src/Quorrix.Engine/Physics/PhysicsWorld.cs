@@ -40,6 +40,10 @@ public sealed class PhysicsWorld : EngineSystem
     internal bool shapesDirty;
     private float stepAccumulator;
     private bool disposed;
+    // Bumped by Restart: bodies parked and shapes kept before it belong to the old solver world.
+    internal int epoch;
+    // Bodies and collider shapes made ahead since the last restart: the lists they join are sized for them.
+    private int preparedBodies, preparedShapes;
 
     public PhysicsWorld()
     {
@@ -66,7 +70,9 @@ public sealed class PhysicsWorld : EngineSystem
         var keptBodies = rigidbodies.ToList();
         var keptColliders = colliders.ToList();
         foreach (var c in keptColliders) RemoveCollider(c);
-        for (int i = keptBodies.Count - 1; i >= 0; i--) RemoveRigidbody(keptBodies[i]);
+        for (int i = keptBodies.Count - 1; i >= 0; i--) RemoveRigidbody(keptBodies[i], park: false);
+        epoch++;
+        preparedBodies = preparedShapes = 0;
         triggerPairs.Clear();
         contactPairs.Clear();
         events.Clear();
@@ -119,8 +125,9 @@ public sealed class PhysicsWorld : EngineSystem
         int at = rigidbodies.Count;
         while (at > 0 && Depth(rigidbodies[at - 1].transform) > depth) at--;
         rigidbodies.Insert(at, rb);
-        var jb = world.CreateRigidBody();
-        var body = new PhysicsBody(jb, rb, rb.transform);
+        var body = TakeParked(rb);
+        if (body == null) body = new PhysicsBody(world.CreateRigidBody(), rb, rb.transform);
+        var jb = body.jbody;
         rb.body = body;
         rb.settingsDirty = true;
         body.massDirty = true;
@@ -142,7 +149,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    /// <summary>
+    /// Takes a rigid body out of the world. With <paramref name="park"/> (its object was switched off, as pooled
+    /// objects are) the solver body stays in the solver as a static body without shapes, which costs nothing per
+    /// step, and the next activation takes it back: the solver library cannot take a removed body back, and a new
+    /// one per activation is what made shots and bursts allocate.
+    /// </summary>
+    internal void RemoveRigidbody(Rigidbody rb, bool park = true)
     {
         if (rb.world != this || rb.body == null) return;
         if (disposed)
@@ -162,12 +175,98 @@ public sealed class PhysicsWorld : EngineSystem
             if (c.world == this && !pending.Contains(c)) pending.Add(c);
         }
         WakeTouching(body);
-        world.Remove(body.jbody);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (park) Park(rb, body);
+        else world.Remove(body.jbody);
+        solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         bodies.Remove(body);
         rigidbodies.Remove(rb);
         rb.body = null;
         rb.world = null;
     }
+
+    // ---- parked bodies ---------------------------------------------------------------------------------
+
+    private void Park(Rigidbody rb, PhysicsBody body)
+    {
+        // Static: no motion, no island of its own to solve, asleep from the next step on.
+        body.jbody.MotionType = MotionType.Static;
+        rb.parkedBody = body;
+        rb.parkedIn = this;
+        rb.parkedEpoch = epoch;
+    }
+
+    /// <summary>The rigid body's parked solver body, made ready to move again; null when it has none in this world.</summary>
+    private PhysicsBody? TakeParked(Rigidbody rb)
+    {
+        var body = ParkedBodyOf(rb);
+        rb.parkedBody = null;
+        rb.parkedIn = null;
+        if (body == null) return null;
+        // Dynamic first (a static body takes no velocity); the settings pass makes it kinematic if it is.
+        body.jbody.MotionType = MotionType.Dynamic;
+        body.Rejoin();
+        return body;
+    }
+
+    private PhysicsBody? ParkedBodyOf(Rigidbody rb) =>
+        rb.parkedBody != null && rb.parkedIn == this && rb.parkedEpoch == epoch && !disposed ? rb.parkedBody : null;
+
+    /// <summary>Lets go of a destroyed rigid body's parked solver body.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        var body = ParkedBodyOf(rb);
+        rb.parkedBody = null;
+        rb.parkedIn = null;
+        if (body == null) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Remove(body.jbody);
+        solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// Makes the solver body of a rigid body whose object is switched off, and the shapes of its colliders, so its
+    /// first activation makes neither (pooled objects, pieces shown in the middle of a run). Nothing happens for a
+    /// body already in the world or already prepared.
+    /// </summary>
+    internal void Prepare(Rigidbody rb)
+    {
+        if (disposed || rb.destroyed || rb.world == this) return;
+        if (ParkedBodyOf(rb) == null) Park(rb, new PhysicsBody(world.CreateRigidBody(), rb, rb.transform));
+        preparedBodies++;
+        rigidbodies.EnsureCapacity(rigidbodies.Count + preparedBodies);
+        bodies.EnsureCapacity(bodies.Count + preparedBodies);
+        colliderBuffer.Clear();
+        rb.sceneObject.GetComponentsInChildren(true, colliderBuffer);
+        foreach (var c in colliderBuffer)
+        {
+            if (c.world != null || c.destroyed || SpareShapeOf(c) != null || NearestRigidbody(c) != rb) continue;
+            var shape = BuildShape(c, rb.transform, reuse: false);
+            if (shape == null) continue;
+            c.spareShape = shape;
+            c.spareIn = this;
+            c.spareEpoch = epoch;
+            preparedShapes++;
+        }
+        colliderBuffer.Clear();
+        colliders.EnsureCapacity(colliders.Count + preparedShapes);
+        pending.EnsureCapacity(pending.Count + preparedShapes);
+        colliderOfShape.EnsureCapacity(colliderOfShape.Count + preparedShapes);
+    }
+
+    private static Rigidbody? NearestRigidbody(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.destroyed) return rb;
+        }
+        return null;
+    }
+
+    private RigidBodyShape? SpareShapeOf(Collider c) =>
+        c.spareShape != null && c.spareIn == this && c.spareEpoch == epoch && !disposed ? c.spareShape : null;
 
     private static int Depth(Transform t)
     {
@@ -199,7 +298,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var rb = FindRigidbody(c);
         var bodyTransform = rb != null ? rb.transform : c.transform;
-        var shape = BuildShape(c, bodyTransform);
+        var shape = BuildShape(c, bodyTransform, reuse: true);
         if (shape == null) return; // logged; tried again when the collider changes
         PhysicsBody body;
         if (rb != null) body = rb.body!;
@@ -218,7 +317,11 @@ public sealed class PhysicsWorld : EngineSystem
         if (body.rigidbody != null) body.massDirty = true;
     }
 
-    private static RigidBodyShape? BuildShape(Collider c, Transform bodyTransform)
+    /// <summary>
+    /// The collider's shape for its place in the body. With <paramref name="reuse"/>, the shape it had when it last
+    /// left a rigid body is taken back when it was built for the same scale and place (a pooled object shown again).
+    /// </summary>
+    private RigidBodyShape? BuildShape(Collider c, Transform bodyTransform, bool reuse)
     {
         var t = c.transform;
         var scale = Vector3.Abs(t.lossyScale);
@@ -229,6 +332,18 @@ public sealed class PhysicsWorld : EngineSystem
             var inv = Quaternion.Inverse(bodyTransform.rotation);
             relPos = Vector3.Transform(t.position - bodyTransform.position, inv);
             relRot = Quaternion.Normalize(inv * t.rotation);
+        }
+        var spare = reuse ? SpareShapeOf(c) : null;
+        c.spareShape = null;
+        c.spareIn = null;
+        if (spare != null && !c.shapeDirty && !c.shapeOutdated && SameScale(scale, c.builtScale)
+            && Vector3.DistanceSquared(relPos, c.builtRelativePosition) <= 1e-10f
+            && MathF.Abs(Quaternion.Dot(relRot, c.builtRelativeRotation)) >= 0.9999999f)
+        {
+            // Sizes and places that differ only by rounding (the same object under a parent turned since) keep it.
+            c.builtScale = scale;
+            c.builtMatrix = t.localToWorldMatrix;
+            return spare;
         }
         c.builtScale = scale;
         c.builtMatrix = t.localToWorldMatrix;
@@ -254,6 +369,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    private static bool SameScale(Vector3 a, Vector3 b) =>
+        Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, b.LengthSquared());
+
     /// <summary>Where a collider's shape sits in its body: its pose relative to the body, then its centre and axis.</summary>
     private static (Vector3 offset, Quaternion rotation) ShapePose(Collider c, Vector3 scale, Vector3 relPos, Quaternion relRot) =>
         (relPos + Vector3.Transform(c.center * scale, relRot), Quaternion.Normalize(relRot * c.builtAxisRotation));
@@ -268,6 +386,13 @@ public sealed class PhysicsWorld : EngineSystem
             long before = GC.GetAllocatedBytesForCurrentThread();
             body.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             solverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (body.rigidbody != null)
+            {
+                // Kept for the collider's next attachment with the same scale and place in its body.
+                c.spareShape = c.shape;
+                c.spareIn = this;
+                c.spareEpoch = epoch;
+            }
         }
         body.colliders.Remove(c);
         c.shape = null;

@@ -23,6 +23,10 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? world;
     internal PhysicsBody? body;
+    // The solver body kept while the object is switched off (see PhysicsWorld.RemoveRigidbody).
+    internal PhysicsBody? parkedBody;
+    internal PhysicsWorld? parkedIn;
+    internal int parkedEpoch;
     internal bool settingsDirty = true;
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingVelocityChange;
@@ -257,5 +261,20 @@ public sealed class Rigidbody : Component
         else world?.RemoveRigidbody(this);
     }
 
-    internal override void OnRemoved() => world?.RemoveRigidbody(this);
+    internal override void OnRemoved()
+    {
+        world?.RemoveRigidbody(this, park: false);
+        parkedIn?.DropParked(this);
+    }
+
+    /// <summary>
+    /// For an object that is switched off now and shown later (a pooled object, a piece that appears in the middle
+    /// of a run): makes its physics body and the shapes of its colliders now, while the level loads, so that
+    /// showing it makes none. Does nothing while the object is active.
+    /// </summary>
+    public void PrepareBody()
+    {
+        if (sceneObject.activeInHierarchy || destroyed) return;
+        sceneObject.scene.GetSystem<PhysicsWorld>().Prepare(this);
+    }
 }

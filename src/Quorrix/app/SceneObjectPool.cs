@@ -37,7 +37,8 @@ public class SceneObjectPool<T> where T : Component
 
     /// <summary>
     /// Instantiates inactive instances until the pool has made at least count in all, so that many can be out at
-    /// once without instantiating during play (call it while a level loads).
+    /// once without instantiating during play, and prepares the physics bodies of those in the pool (call it while
+    /// a level loads).
     /// </summary>
     public void Reserve(int count)
     {
@@ -48,6 +49,9 @@ public class SceneObjectPool<T> where T : Component
             countAll++;
             Release(element);
         }
+        // Their physics bodies too, so a shot makes none; again at every level load, which starts the solver over.
+        foreach (var element in m_Stack)
+            foreach (var body in element.GetComponentsInChildren<Rigidbody>(true)) body.PrepareBody();
     }
 
     /// <summary>Deactivates the instance and keeps it for the next Get.</summary>

@@ -91,6 +91,8 @@ public class BrokenItem : Behaviour
             body.collisionDetectionMode = CollisionDetectionMode.Discrete;
             body.isKinematic = true;
             body.useGravity = true;
+            // Its solver body too, while the model is hidden: the burst then makes none.
+            body.PrepareBody();
             Rigidbodys[i] = body;
             meshCentres[i] = renderers[i].mesh?.bounds.center ?? Vector3.Zero;
         }
@@ -125,6 +127,7 @@ public class BrokenItem : Behaviour
         }
         source?.SetActive(true);
         target?.SetActive(false);
+        foreach (var body in Rigidbodys) body.PrepareBody();
         isInit = true;
     }
 
