@@ -69,6 +69,7 @@ public static class Program
         if (options.stats || options.statsFile != null)
         {
             host.stats = new FrameStats();
+            GameStart.LevelLoading += host.stats.MarkLevelStart;
             BootClock.Attach(host);
         }
         Preferences.Load(DataFolder.Path);

@@ -22,16 +22,27 @@ internal sealed class InstanceBatcher
     }
 
     private readonly RenderContext context;
-    private readonly Dictionary<Key, Batch> batches = new();
-    private readonly List<(Key key, Batch batch)> active = new();
+    private readonly Dictionary<Key, Batch> batches = new(512);
+    private readonly List<(Key key, Batch batch)> active = new(256);
     // Batches of per-renderer overrides (a fade's opacity, a glow) change key every frame; they are handed back
     // after each flush and reused, so an animated override allocates nothing and does not fill the store.
-    private readonly Stack<Batch> spare = new();
+    // New keys (a mesh first seen in the middle of a run: a body part of a new form) take spare batches too; the
+    // stack is topped up to this many whenever a level is replaced, so a run makes none.
+    private readonly Stack<Batch> spare = new(SpareBatches);
+    private const int SpareBatches = 64;
+    private int toppedUpAt = -1;
 
     public InstanceBatcher(RenderContext context) => this.context = context;
 
+    private void TopUpSpare()
+    {
+        toppedUpAt = Graphics.unusedMeshReleases;
+        while (spare.Count < SpareBatches) spare.Push(new Batch());
+    }
+
     public void Add(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, int layer, MaterialPropertyBlock? block)
     {
+        if (toppedUpAt != Graphics.unusedMeshReleases) TopUpSpare();
         bool hc = block != null && block.hasColor, he = block != null && block.hasEmission;
         float alpha = block != null && block.hasAlpha ? block.alpha : 1f;
         var key = new Key(mesh, material, layer & 31, hc ? block!.color : default, he ? block!.emissionColor : default, alpha, hc, he);

@@ -47,9 +47,13 @@ public sealed class RunRecorder : Behaviour
             variant = sdk?.level.value ?? "a",
             result = sdk?.result.value ?? "boss",
         };
+        // Room for a few minutes of frames, so recording a run does not grow the list while it is played.
+        current.frames.EnsureCapacity(FramesAhead);
         recording = true;
         frameIndex = -1; // the next frame is the record's first
     }
+
+    private const int FramesAhead = 60 * 60 * 3;
 
     private void OnFrameStarted()
     {

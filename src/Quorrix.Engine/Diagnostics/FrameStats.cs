@@ -18,6 +18,10 @@ public sealed class FrameStats
     private long[] frameTriangles = new long[4096];
     private double[] stepMs = new double[8192];
     private long[] stepBytes = new long[8192];
+    // Whether a frame or step came after the first seconds of its level (see MarkLevelStart).
+    private bool[] frameSettled = new bool[4096];
+    private bool[] stepSettled = new bool[8192];
+    private long levelStart;
     // Per phase (by index), the frame's time in milliseconds; as long as the frame arrays.
     private double[][] phaseMs = [];
     private long frameStart, frameAllocStart, stepStart, stepAllocStart, firstFrame;
@@ -25,6 +29,18 @@ public sealed class FrameStats
 
     /// <summary>Real seconds after the first frame during which nothing is recorded.</summary>
     public double warmUpSeconds { get; set; } = 1.0;
+
+    /// <summary>Real seconds after <see cref="MarkLevelStart"/> that the "after each level's start" figures leave out.</summary>
+    public double levelWarmUpSeconds { get; set; } = 1.0;
+
+    /// <summary>
+    /// Tells that a level starts loading now: the frames and steps of its first <see cref="levelWarmUpSeconds"/>
+    /// (the load itself, first uses) are left out of the allocation figures taken after each level's start. The
+    /// other figures keep every frame.
+    /// </summary>
+    public void MarkLevelStart() => levelStart = Stopwatch.GetTimestamp();
+
+    private bool Settled(long now) => levelStart == 0 || Stopwatch.GetElapsedTime(levelStart, now).TotalSeconds >= levelWarmUpSeconds;
 
     /// <summary>False pauses recording (a benchmark records only the stretches it measures).</summary>
     public bool recording { get; set; } = true;
@@ -66,6 +82,7 @@ public sealed class FrameStats
             Array.Resize(ref frameBytes, size);
             Array.Resize(ref frameDraws, size);
             Array.Resize(ref frameTriangles, size);
+            Array.Resize(ref frameSettled, size);
             for (int i = 0; i < phaseMs.Length; i++) Array.Resize(ref phaseMs[i], size);
         }
         if (phaseMs.Length < FramePhases.count)
@@ -78,6 +95,7 @@ public sealed class FrameStats
         for (int i = 0; i < phaseMs.Length; i++) phaseMs[i][frameCount] = FramePhases.Milliseconds(new FramePhase(i));
         frameMs[frameCount] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
         frameBytes[frameCount] = bytes;
+        frameSettled[frameCount] = Settled(now);
         frameDraws[frameCount] = RenderStats.drawCalls;
         frameTriangles[frameCount] = RenderStats.triangles;
         frameCount++;
@@ -99,7 +117,9 @@ public sealed class FrameStats
         {
             Array.Resize(ref stepMs, stepMs.Length * 2);
             Array.Resize(ref stepBytes, stepBytes.Length * 2);
+            Array.Resize(ref stepSettled, stepSettled.Length * 2);
         }
+        stepSettled[stepCount] = Settled(now);
         stepMs[stepCount] = Stopwatch.GetElapsedTime(stepStart, now).TotalMilliseconds;
         stepBytes[stepCount] = bytes;
         stepCount++;
@@ -153,7 +173,18 @@ public sealed class FrameStats
         Distribution.Of(frameTriangles.AsSpan(0, frameCount)),
         stepCount,
         Distribution.Of(stepMs.AsSpan(0, stepCount)),
-        Distribution.Of(stepBytes.AsSpan(0, stepCount)));
+        Distribution.Of(stepBytes.AsSpan(0, stepCount)),
+        Distribution.Of(Settled(frameBytes, frameSettled, frameCount)),
+        Distribution.Of(Settled(stepBytes, stepSettled, stepCount)));
+
+    private static ReadOnlySpan<long> Settled(long[] values, bool[] settled, int count)
+    {
+        var kept = new long[count];
+        int n = 0;
+        for (int i = 0; i < count; i++)
+            if (settled[i]) kept[n++] = values[i];
+        return kept.AsSpan(0, n);
+    }
 
     /// <summary>The summary as the lines printed at exit.</summary>
     public string Report()
@@ -175,16 +206,20 @@ public sealed class FrameStats
         b.Append(c, $"  draw calls per frame: median {s.drawCalls.median:0}, max {s.drawCalls.max:0}").AppendLine();
         b.Append(c, $"  triangles per frame: median {s.triangles.median:0}, max {s.triangles.max:0}").AppendLine();
         b.Append(c, $"  bytes allocated per frame: median {s.frameBytes.median:0}, mean {s.frameBytes.mean:0}, max {s.frameBytes.max:0}; per fixed step: median {s.stepBytes.median:0}, mean {s.stepBytes.mean:0}, max {s.stepBytes.max:0}").AppendLine();
+        b.Append(c, $"  bytes allocated after each level's first {levelWarmUpSeconds:0.#} s: per frame median {s.settledFrameBytes.median:0}, mean {s.settledFrameBytes.mean:0}, max {s.settledFrameBytes.max:0}; per fixed step: median {s.settledStepBytes.median:0}, mean {s.settledStepBytes.mean:0}, max {s.settledStepBytes.max:0}").AppendLine();
         using var process = Process.GetCurrentProcess();
         b.Append(c, $"  memory: resident {process.WorkingSet64 / 1048576.0:0} MB (peak {process.PeakWorkingSet64 / 1048576.0:0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         return b.ToString();
     }
 }
 
-/// <summary>What <see cref="FrameStats.Summarize"/> found.</summary>
+/// <summary>
+/// What <see cref="FrameStats.Summarize"/> found. The settled figures are the bytes of the frames and steps that came
+/// after each level's first <see cref="FrameStats.levelWarmUpSeconds"/>.
+/// </summary>
 public readonly record struct FrameStatsSummary(
     int frames, Distribution frameMs, Distribution frameBytes, Distribution drawCalls, Distribution triangles,
-    int steps, Distribution stepMs, Distribution stepBytes);
+    int steps, Distribution stepMs, Distribution stepBytes, Distribution settledFrameBytes, Distribution settledStepBytes);
 
 /// <summary>Median, 99th percentile (nearest rank), mean and maximum of a set of samples; zeros when empty.</summary>
 public readonly record struct Distribution(double median, double p99, double mean, double max)

@@ -305,6 +305,21 @@ public class Actor : MapItemBase
         return path;
     }
 
+    /// <summary>
+    /// Loads the overlay materials of the element's first levels now (those that exist), so taking the element in
+    /// the middle of a run loads nothing.
+    /// </summary>
+    public static void PrepareElementOverlays(eActorBuff b, int levels)
+    {
+        var res = ResLoad.Inst;
+        if (res == null || b == eActorBuff.无) return;
+        for (int level = 1; level <= levels; level++)
+        {
+            var path = OverlayPath(b, level);
+            if (Resources.Exists(path)) res.Load<Material>(path);
+        }
+    }
+
     /// <summary>The element's part of the overlay material name ("fire_" …; empty for none).</summary>
     public static string MaterialPart(eActorBuff b) => b switch
     {

@@ -101,6 +101,20 @@ public class CTPool : MonoResSingleton<CTPool>
         effPools[type]?.Reserve(count);
     }
 
+    /// <summary>
+    /// Wakes every level of the element's effect now (a level calls it for the elements its pickups give), so the
+    /// first pickup of that element in the run sets up no particle systems. An effect on show is left as it is.
+    /// </summary>
+    public void PrepareElement(eActorBuff b)
+    {
+        foreach (var e in buffEffs)
+        {
+            if (!e || e.buff != b || e.sceneObject.activeSelf) continue;
+            for (int level = 0; level < Math.Max(1, e.pss.Length); level++) e.Play(level, null);
+            e.Stop();
+        }
+    }
+
     private readonly record struct PendingRelease(SceneObjectPool<Transform> pool, Transform eff, float at);
 
     // Effects waiting for their time to go back to their pool (game time, as a timed wait; no coroutine per effect).

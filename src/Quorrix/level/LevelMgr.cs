@@ -107,14 +107,26 @@ public class LevelMgr : Behaviour, ISerializeField
     {
         var balls = new Dictionary<string, int>();
         var effects = new Dictionary<int, int>();
+        var elements = new Dictionary<eActorBuff, int>();
         // Inactive items count too: a group shown later in the run (coins, a random choice) is still played.
         foreach (var item in GetComponentsInChildren<MapItemBase>(true))
         {
             if (item is CannonObj cannon && cannon.ballTemp != null)
                 balls[cannon.ballTemp.name] = balls.GetValueOrDefault(cannon.ballTemp.name) + cannon.liveBalls;
             // A pickup's effect lasts a second; a row of coins can have many showing at once.
-            else if (item is ItemObj pickup && pickup.value > 0 && pickup.effIndex >= 0)
-                effects[pickup.effIndex] = Math.Min(MaxReservedEffects, effects.GetValueOrDefault(pickup.effIndex) + 1);
+            else if (item is ItemObj pickup)
+            {
+                if (pickup.value > 0 && pickup.effIndex >= 0)
+                    effects[pickup.effIndex] = Math.Min(MaxReservedEffects, effects.GetValueOrDefault(pickup.effIndex) + 1);
+                // Each pickup of the element the chief already wears raises its level by one.
+                if (pickup.buff != eActorBuff.无 && !pickup.clearBuff)
+                    elements[pickup.buff] = elements.GetValueOrDefault(pickup.buff) + 1;
+            }
+        }
+        foreach (var (element, pickups) in elements)
+        {
+            CTPool.Inst?.PrepareElement(element);
+            Actor.PrepareElementOverlays(element, pickups);
         }
         if (balls.Count > 0 && BulletPool.Inst is { } bullets)
             foreach (var (url, count) in balls) bullets.getPool(url)?.Reserve(count);

@@ -61,6 +61,33 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void TheFiguresAfterEachLevelsStartLeaveOutItsFirstSecond()
+    {
+        using var host = new EngineHost();
+        host.headless!.frameTime = 0.02f; // one fixed step a frame
+        var so = new SceneObject("Allocator");
+        var allocator = so.AddComponent<Allocator>();
+        host.Run(5);
+        var stats = new FrameStats { warmUpSeconds = 0, levelWarmUpSeconds = 0.05 };
+        host.stats = stats;
+        host.Run(3); // before any level: settled
+        stats.MarkLevelStart();
+        allocator.bytesPerStep = 4000;
+        host.Run(5); // the level's first moments: left out
+        Thread.Sleep(80);
+        allocator.bytesPerStep = 0;
+        host.Run(5);
+        allocator.bytesPerStep = 1000;
+        host.Run(1); // after the first moments: kept
+
+        var s = stats.Summarize();
+        Assert.True(s.frameBytes.max >= 4000, "every frame is in the plain figures");
+        Assert.InRange(s.settledFrameBytes.max, 1000, 1200);
+        Assert.InRange(s.settledStepBytes.max, 1000, 1200);
+        Assert.Contains("bytes allocated after each level's first 0.1 s: per frame median 0", stats.Report());
+    }
+
+    [Fact]
     public void PausedRecordingKeepsNothing()
     {
         using var host = new EngineHost();
