@@ -28,6 +28,11 @@ public sealed class Mesh
     /// <summary>Counts changes; backends re-upload the mesh when it moves.</summary>
     public int version { get; private set; }
 
+    // Running sums of triangle areas for sampling points on the surface (particles emitted from the mesh), built on
+    // first use for a version.
+    internal float[]? areaTable;
+    internal int areaTableVersion = -1;
+
     /// <summary>True for the shared built-in shapes, which must not be edited.</summary>
     public bool isPrimitive { get; private set; }
 

@@ -255,6 +255,8 @@ public class Actor : MapItemBase
             body.sceneObject.SetActive(false);
             ctrDic[form.name] = body;
         }
+        // The body worn now too: its first element looks its materials up, it does not copy them.
+        if (ctr?.mRender != null && !bodyMaterials.ContainsKey(ctr)) bodyMaterials[ctr] = GetSharedMaterials(ctr.mRender);
     }
 
     private ActorControl? MakeBody(ActorHpState form)

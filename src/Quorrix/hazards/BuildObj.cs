@@ -16,7 +16,12 @@ public class BuildObj : MapItemBase
     public override void OnCreat()
     {
         bi = GetComponent<BrokenItem>();
-        if (bi != null) bi.time = 0f;
+        if (bi != null)
+        {
+            bi.time = 0f;
+            // Rest poses recorded and the pieces' bodies made with the level, not at the burst.
+            if (!bi.isInit) bi.Init();
+        }
         else Log.Error($"BuildObj '{transform.GetPath()}' has no BrokenItem; it cannot burst");
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quorrix.Engine.UI;
 
 namespace Quorrix;
 
@@ -71,7 +72,7 @@ public class Result_Eat : ResultBase
             tList[eaten.value].sceneObject.SetActive(false);
             eaten.value++;
             PublicAudioPlayer.PlaySound(GameSounds.Eat, false);
-            chief.SetShowTitle(eaten.value.ToString(CultureInfo.InvariantCulture));
+            chief.SetShowTitle(NumberText.Of(eaten.value));
         }
     }
 

@@ -381,6 +381,32 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Emitting_from_a_body_of_parts_with_different_meshes_allocates_nothing_once_each_part_was_used()
+    {
+        using var host = new EngineHost();
+        Random.InitState(4);
+        var figure = new SceneObject("Figure");
+        var body = figure.AddComponent<SkinnedMeshRenderer>();
+        body.parts.Add(new SkinnedMeshPart("Ball", PrimitiveType.Sphere, null, new Vector3(0, 1, 0), Vector3.One));
+        body.parts.Add(new SkinnedMeshPart("Box", PrimitiveType.Cube, null, new Vector3(0, 0, 0), Vector3.One));
+        body.parts.Add(new SkinnedMeshPart("Rod", PrimitiveType.Cylinder, null, new Vector3(0, -1, 0), Vector3.One));
+        var ps = System();
+        ps.shape.shapeType = ParticleSystemShapeType.SkinnedMeshRenderer;
+        ps.shape.skinnedMeshRenderer = body;
+        ps.Emit(100); // every part sampled at least once
+        ps.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            ps.Emit(50);
+            ps.Clear();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Multipliers_scale_ranges_and_set_constants()
     {
         using var host = new EngineHost();

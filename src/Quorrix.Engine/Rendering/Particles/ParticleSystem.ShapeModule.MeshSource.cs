@@ -13,9 +13,6 @@ public partial class ParticleSystem
         /// <summary>The body whose parts <see cref="ParticleSystemShapeType.SkinnedMeshRenderer"/> shapes emit from, on their bones.</summary>
         public SkinnedMeshRenderer? skinnedMeshRenderer;
 
-        private Mesh? areaMesh;
-        private int areaVersion = -1;
-        private float[] cumulativeArea = Array.Empty<float>();
         private bool warnedNoMesh;
 
         /// <summary>A point on the mesh source's surface and its normal, in the system's local space; false when there is none.</summary>
@@ -73,7 +70,7 @@ public partial class ParticleSystem
         {
             var verts = m.vertices;
             var tris = m.triangles;
-            if (m != areaMesh || m.version != areaVersion) BuildAreaTable(m);
+            var cumulativeArea = AreaTable(m);
             float pick = Random.value * cumulativeArea[^1];
             int lo = 0, hi = cumulativeArea.Length - 1;
             while (lo < hi)
@@ -96,21 +93,27 @@ public partial class ParticleSystem
             normal = len > 1e-6f ? normal / len : Vector3.UnitY;
         }
 
-        private void BuildAreaTable(Mesh m)
+        /// <summary>
+        /// The mesh's running sum of triangle areas, kept on the mesh for its version: a body's parts are sampled in
+        /// turn, and a table per source would be rebuilt on every switch between parts.
+        /// </summary>
+        private static float[] AreaTable(Mesh m)
         {
+            if (m.areaTable != null && m.areaTableVersion == m.version) return m.areaTable;
             var verts = m.vertices;
             var tris = m.triangles;
             int n = tris.Length / 3;
-            if (cumulativeArea.Length != n) cumulativeArea = new float[n];
+            var table = m.areaTable != null && m.areaTable.Length == n ? m.areaTable : new float[n];
             float total = 0f;
             for (int i = 0; i < n; i++)
             {
                 var a = verts[tris[i * 3]];
                 total += Vector3.Cross(verts[tris[i * 3 + 1]] - a, verts[tris[i * 3 + 2]] - a).Length() * 0.5f + 1e-9f;
-                cumulativeArea[i] = total;
+                table[i] = total;
             }
-            areaMesh = m;
-            areaVersion = m.version;
+            m.areaTable = table;
+            m.areaTableVersion = m.version;
+            return table;
         }
     }
 }

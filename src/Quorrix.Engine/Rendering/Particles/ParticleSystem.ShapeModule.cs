@@ -92,13 +92,6 @@ public partial class ParticleSystem
             return radius * (inner + (1f - inner) * unit);
         }
 
-        public ShapeModule Clone()
-        {
-            var c = (ShapeModule)MemberwiseClone();
-            c.areaMesh = null;
-            c.areaVersion = -1;
-            c.cumulativeArea = Array.Empty<float>();
-            return c;
-        }
+        public ShapeModule Clone() => (ShapeModule)MemberwiseClone();
     }
 }
