@@ -16,7 +16,7 @@ internal sealed unsafe class LitShader : IDisposable
     public readonly int color, emission, surface, texST, cameraPos, ambSky, ambEquator, ambGround;
     public readonly int dirCount, dirDir, dirColor, pointCount, pointPos, pointColor, lightMask;
     public readonly int fog, fogSky, skyTop, skyBottom, skySharpness, sunDir, sunColor;
-    public readonly int softEdge, viewport, cameraForward;
+    public readonly int softEdge, depthClip, viewport, cameraForward;
 
     /// <summary>The attribute location of the per-instance model matrix (its four columns take four locations).</summary>
     public const int InstanceMatrixLocation = 8;
@@ -50,7 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
         pointCount = Loc("uPointCount"); pointPos = Loc("uPointPos"); pointColor = Loc("uPointColor"); lightMask = Loc("uLightMask");
         fog = Loc("uFog"); fogSky = Loc("uFogSky"); skyTop = Loc("uSkyTop"); skyBottom = Loc("uSkyBottom"); skySharpness = Loc("uSkySharpness");
         sunDir = Loc("uSunDir"); sunColor = Loc("uSunColor");
-        softEdge = Loc("uSoftEdge"); viewport = Loc("uViewport"); cameraForward = Loc("uCameraForward");
+        softEdge = Loc("uSoftEdge"); depthClip = Loc("uDepthClip"); viewport = Loc("uViewport"); cameraForward = Loc("uCameraForward");
     }
 
     /// <summary>A name for logs: the kind and the features.</summary>

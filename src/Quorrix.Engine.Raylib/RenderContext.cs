@@ -260,7 +260,8 @@ public sealed unsafe class RenderContext
         var texture = textures.Get(material.texture);
         // Soft edges read the published scene depth; without it the edge stays hard.
         Texture2D depthTex = default;
-        bool soft = transparentPass && material.softEdge > 0f && Quorrix.Engine.Shader.GetGlobalTexture(SceneDepthName) is { } depth && targets.TryGetColor(depth, out depthTex);
+        Vector2 rawClip = default;
+        bool soft = transparentPass && material.softEdge > 0f && Quorrix.Engine.Shader.GetGlobalTexture(SceneDepthName) is { } depth && targets.TryGetSceneDepth(depth, out depthTex, out rawClip);
         int mask = layerLightMask[layer & 31];
         var features = LitFeatureChoice.Choose(material.unlit, material.rim, material.specular, texture.Id != textures.white.Id,
             fog: !material.ignoreFog && RenderSettings.fog && RenderSettings.fogDensity > 0f, RenderSettings.fogUsesSkyColor, soft, mask);
@@ -280,6 +281,7 @@ public sealed unsafe class RenderContext
         if (soft)
         {
             sh.material.Maps[1].Texture = depthTex;
+            sh.Set(sh.depthClip, rawClip);
             sh.Set(sh.softEdge, new Vector4(material.softEdge, camera.farClipPlane, 1f, 0f));
             sh.Set(sh.viewport, viewportSize);
         }

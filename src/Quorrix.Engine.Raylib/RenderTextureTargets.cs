@@ -9,6 +9,13 @@ namespace Quorrix.Engine.Raylib;
 /// closest format raylib has and, when the texture asks for depth bits, a depth texture that shaders and blits
 /// can read. Made on first use; combined frame buffers serve cameras that draw into the colour of one texture
 /// and the depth of another. Also carries out blits (<see cref="Graphics.Blit"/>, command buffers).
+/// <para>
+/// A copy of a target's depth into a half-float colour target (linear depth over the far plane, which soft
+/// edges read) is kept as copied depth where it can be (<see cref="Graphics.linearDepthWhereRead"/>): the scene's
+/// shaders linearise it where they read it (<see cref="TryGetSceneDepth"/>), and the full-screen pass that
+/// would write the linear values is drawn only when something else reads the target. A software rasteriser
+/// then neither shades that pass nor, at the first soft edge, waits for it to be drawn.
+/// </para>
 /// </summary>
 internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGraphicsBackend, IDisposable
 {
@@ -18,6 +25,12 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         public Texture2D color;
         public uint depth;
         public int width, height;
+        public PixelFormat format;
+        // A depth copy into this target kept as copied depth (see DeferLinearDepth): the frame buffer and depth
+        // texture holding it, and the clip planes it is to be linearised with; pending until it is linearised.
+        public uint rawFbo, rawDepth;
+        public Vector2 rawClip;
+        public bool linearPending;
         public RenderTexture2D AsRaylib => new() { Id = fbo, Texture = color, Depth = new Texture2D { Id = depth, Width = width, Height = height } };
     }
 
@@ -81,7 +94,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         var color = new Texture2D { Id = colorId, Width = w, Height = h, Mipmaps = 1, Format = fmt };
         RL.SetTextureFilter(color, TextureFilter.Bilinear);
         RL.SetTextureWrap(color, TextureWrap.Clamp);
-        t = new Target { fbo = fbo, color = color, depth = depthId, width = w, height = h };
+        t = new Target { fbo = fbo, color = color, depth = depthId, width = w, height = h, format = fmt };
         texture.handle = t;
         live.Add(texture);
         return t;
@@ -90,8 +103,27 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     /// <summary>The colour texture of a render texture made on the GPU; false before it exists.</summary>
     public bool TryGetColor(RenderTexture texture, out Texture2D color)
     {
-        color = texture.handle is Target t ? t.color : default;
+        if (texture.handle is Target t) LinearizePending(t);
+        color = texture.handle is Target u ? u.color : default;
         return color.Id != 0;
+    }
+
+    /// <summary>
+    /// What a shader samples for the linear scene depth a render texture holds: its colour, or, while a depth copy
+    /// into it is kept as copied depth, that depth with the near and far planes to linearise it with
+    /// (<paramref name="rawClip"/>; zero when <paramref name="map"/> already holds linear depth). False before the
+    /// texture exists on the GPU.
+    /// </summary>
+    public bool TryGetSceneDepth(RenderTexture texture, out Texture2D map, out Vector2 rawClip)
+    {
+        rawClip = default;
+        if (texture.handle is Target { linearPending: true } t)
+        {
+            map = new Texture2D { Id = t.rawDepth, Width = t.width, Height = t.height, Mipmaps = 1 };
+            rawClip = t.rawClip;
+            return true;
+        }
+        return TryGetColor(texture, out map);
     }
 
     /// <summary>Starts drawing into the texture (making its target first); false when the target cannot be made.</summary>
@@ -99,6 +131,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     {
         var t = Ensure(texture);
         if (t == null) return false;
+        LinearizePending(t);
         Push(t);
         return true;
     }
@@ -110,6 +143,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         var c = Ensure(colorTexture);
         var d = Ensure(depthTexture);
         if (c == null || d == null) return false;
+        LinearizePending(c);
         if (c.width != d.width || c.height != d.height)
         {
             Log.Error($"Camera target buffers differ in size: '{colorTexture.name}' {c.width}x{c.height}, '{depthTexture.name}' {d.width}x{d.height}");
@@ -188,8 +222,71 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         }
         Target? d = null;
         if (dest != null && (d = Ensure(dest)) == null) return;
+        LinearizePending(s);
+        if (d != null) d.linearPending = false;
         EnsurePrograms();
         Rlgl.DrawRenderBatchActive();
+        if (depth && d != null && d != s && DeferLinearDepth(s, d))
+        {
+            dest!.frameCount++;
+            return;
+        }
+        DrawCopy(d, depth ? s.depth : s.color.Id, depth, material);
+        if (dest != null) dest.frameCount++;
+    }
+
+    /// <summary>
+    /// Keeps a depth copy as copied depth: copies the source's depth into the destination's own depth texture and
+    /// marks the destination's linear values pending. Only for half-float destinations, whose stored value the
+    /// scene's shaders reproduce exactly; false (the caller draws the linear copy) otherwise.
+    /// </summary>
+    private bool DeferLinearDepth(Target s, Target d)
+    {
+        if (!Graphics.linearDepthWhereRead || d.format != PixelFormat.UncompressedR16G16B16A16 || s.width != d.width || s.height != d.height) return false;
+        if (d.rawFbo == 0)
+        {
+            if (!FramebufferDepthCopy.available) return false;
+            uint fbo = Rlgl.LoadFramebuffer();
+            Rlgl.EnableFramebuffer(fbo);
+            uint depthId = Rlgl.LoadTextureDepth(d.width, d.height, false);
+            // The destination's colour makes the frame buffer complete; nothing draws into it through this one.
+            Rlgl.FramebufferAttach(fbo, d.color.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            bool ok = Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            if (!ok)
+            {
+                Rlgl.UnloadFramebuffer(fbo);
+                Rlgl.UnloadTexture(depthId);
+                Log.Warning($"Depth copies into '{d.width}x{d.height}' targets cannot be kept as depth on this GPU; they are linearised by a full-screen pass");
+                return false;
+            }
+            d.rawFbo = fbo;
+            d.rawDepth = depthId;
+        }
+        if (!FramebufferDepthCopy.Copy(s.fbo, d.rawFbo, s.width, s.height)) return false;
+        Bind(bound.Count > 0 ? bound.Peek() : null);
+        d.rawClip = clipPlanes;
+        d.linearPending = true;
+        return true;
+    }
+
+    // Writes the linear depth a kept depth copy stands for, before the target is read or drawn into another way.
+    private void LinearizePending(Target t)
+    {
+        if (!t.linearPending) return;
+        t.linearPending = false;
+        EnsurePrograms();
+        Rlgl.DrawRenderBatchActive();
+        var planes = clipPlanes;
+        clipPlanes = t.rawClip;
+        DrawCopy(t, t.rawDepth, depth: true, material: null);
+        clipPlanes = planes;
+    }
+
+    // A full-screen draw of a texture (a colour, or a depth turned into linear depth) into d (null: the screen).
+    private void DrawCopy(Target? d, uint texture, bool depth, Material? material)
+    {
         Bind(d);
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
@@ -208,7 +305,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
             RL.BeginShaderMode(copyShader);
             RL.SetShaderValue(copyShader, copyTint, tint4, ShaderUniformDataType.Vec4);
         }
-        Rlgl.SetTexture(depth ? s.depth : s.color.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(-1, -1);
@@ -226,7 +323,6 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         // camera (the final copy) the 2D overlays follow, which draw without it.
         if (bound.Count > 0) Rlgl.EnableDepthTest();
         Bind(bound.Count > 0 ? bound.Peek() : null);
-        if (dest != null) dest.frameCount++;
         blitDraws++;
         RenderStats.CountDraw(2, kind: "blits");
     }
@@ -236,13 +332,14 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         if (copyShader.Id != 0) return;
         copyShader = RL.LoadShaderFromMemory(ShaderSources.BlitVertex, ShaderSources.BlitCopyFragment);
         copyTint = RL.GetShaderLocation(copyShader, "uTint");
-        depthShader = RL.LoadShaderFromMemory(ShaderSources.BlitVertex, ShaderSources.BlitDepthFragment);
+        depthShader = RL.LoadShaderFromMemory(ShaderSources.BlitVertex, ShaderSources.WithDepth(ShaderSources.BlitDepthFragment));
         depthClip = RL.GetShaderLocation(depthShader, "uClip");
     }
 
     public bool ReadPixels(RenderTexture texture, Color32[] into)
     {
         if (texture.handle is not Target target) return false;
+        LinearizePending(target);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromTexture(target.color);
         try
@@ -267,6 +364,8 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
                 Detach(combined[key]);
                 combined.Remove(key);
             }
+            if (t.rawFbo != 0) Detach(new Target { fbo = t.rawFbo });
+            if (t.rawDepth != 0) Rlgl.UnloadTexture(t.rawDepth);
             Rlgl.UnloadFramebuffer(t.fbo);
             Rlgl.UnloadTexture(t.color.Id);
             if (t.depth != 0) Rlgl.UnloadTexture(t.depth);

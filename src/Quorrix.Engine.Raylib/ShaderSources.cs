@@ -3,6 +3,27 @@ namespace Quorrix.Engine.Raylib;
 /// <summary>GLSL 330 sources of the scene shaders.</summary>
 internal static class ShaderSources
 {
+    /// <summary>Scene depth as the depth copy and the soft edges read it.</summary>
+    private const string DepthFunctions = """
+        // Window depth (0..1) to eye distance over the far plane, clamped to 0..1 (clip: near, far).
+        float linearDepth(float window, vec2 clip)
+        {
+            float d = window * 2.0 - 1.0;
+            float n = clip.x, f = clip.y;
+            float eye = 2.0 * n * f / (f + n - d * (f - n));
+            return clamp(eye / f, 0.0, 1.0);
+        }
+
+        // The value a half-float target holds for v in 0..1 once written: Mesa's software rasteriser cuts the
+        // mantissa to ten bits (a GPU that rounds instead stores at most one step of 1/2048 away). Depth
+        // linearised where it is read goes through this, so soft edges fade exactly as over a half-float copy.
+        float asStoredHalf(float v)
+        {
+            if (v < 6.103515625e-05) return floor(v * 16777216.0) / 16777216.0;
+            return uintBitsToFloat(floatBitsToUint(v) & 0xFFFFE000u);
+        }
+        """;
+
     /// <summary>Sky gradient and fog colour shared by every scene shader.</summary>
     private const string SkyFunctions = """
         uniform vec3 uSkyTop;
@@ -114,11 +135,13 @@ internal static class ShaderSources
         uniform int uLightMask;     // bits 0-1 directional, 2-5 point
         uniform vec4 uFog;          // rgb colour, a density
         uniform float uFogSky;      // 1: fade into the sky seen behind the point
-        uniform sampler2D uSceneDepth; // linear scene depth over the far plane ("_LastDepthTexture")
+        uniform sampler2D uSceneDepth; // linear scene depth over the far plane ("_LastDepthTexture"), or window depth
+        uniform vec2 uDepthClip;    // near, far when uSceneDepth holds window depth; zero when it holds linear depth
         uniform vec4 uSoftEdge;     // x fade distance, y far plane, z on, w unused
         uniform vec2 uViewport;     // target size in pixels
         out vec4 finalColor;
         SKY_FUNCTIONS
+        DEPTH_FUNCTIONS
 
         float wrapLambert(float ndl) { return clamp((ndl + 0.35) / 1.35, 0.0, 1.0); }
 
@@ -194,7 +217,9 @@ internal static class ShaderSources
             if (LIT_SOFT_EDGE)
             {
                 // Fade where the surface comes close to the opaque scene behind it.
-                float scene = texture(uSceneDepth, gl_FragCoord.xy / uViewport).r * uSoftEdge.y;
+                float stored = texture(uSceneDepth, gl_FragCoord.xy / uViewport).r;
+                if (uDepthClip.y > 0.0) stored = asStoredHalf(linearDepth(stored, uDepthClip));
+                float scene = stored * uSoftEdge.y;
                 float own = length(toEye) * dot(normalize(-toEye), normalize(uCameraForward));
                 alpha *= clamp((scene - own) / max(uSoftEdge.x, 1e-3), 0.0, 1.0);
             }
@@ -398,12 +423,10 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec2 uClip;          // near, far
         out vec4 finalColor;
+        DEPTH_FUNCTIONS
         void main()
         {
-            float d = texture(texture0, fragUV).r * 2.0 - 1.0;
-            float n = uClip.x, f = uClip.y;
-            float eye = 2.0 * n * f / (f + n - d * (f - n));
-            float v = clamp(eye / f, 0.0, 1.0);
+            float v = linearDepth(texture(texture0, fragUV).r, uClip);
             finalColor = vec4(v, v, v, 1.0);
         }
         """;
@@ -448,10 +471,13 @@ internal static class ShaderSources
 
     /// <summary>The lit fragment stage for these features (null: the general program).</summary>
     public static string LitFragmentFor(LitFeatures? features) =>
-        WithSky(LitFragment).Replace("LIT_OPTIONS", LitFeatureChoice.Defines(features));
+        WithDepth(WithSky(LitFragment)).Replace("LIT_OPTIONS", LitFeatureChoice.Defines(features));
 
     /// <summary>A source with the shared sky functions put in.</summary>
     public static string WithSky(string source) => source.Replace("SKY_FUNCTIONS", SkyFunctions);
+
+    /// <summary>A source with the shared depth functions put in.</summary>
+    public static string WithDepth(string source) => source.Replace("DEPTH_FUNCTIONS", DepthFunctions);
 
     /// <summary>A source with the vignette function put in.</summary>
     public static string WithVignette(string source) => source.Replace("VIGNETTE_FUNCTIONS", VignetteFunctions);

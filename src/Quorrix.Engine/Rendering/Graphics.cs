@@ -32,6 +32,14 @@ public static class Graphics
     public static bool onePassTextOutlines { get; set; } = true;
 
     /// <summary>
+    /// Lets the backend keep a depth copy (<see cref="CommandBuffer.BlitDepth"/>) as the copied depth and turn it
+    /// into linear depth where the scene's soft edges read it, instead of in a full-screen pass (on by default);
+    /// anything else that reads the copy gets the linear depth as before. Off, every depth copy is drawn at once,
+    /// the values the first way reproduces (checks compare the two).
+    /// </summary>
+    public static bool linearDepthWhereRead { get; set; } = true;
+
+    /// <summary>
     /// Asks the backend to free, before it draws the next frame, the GPU copies of meshes that no renderer of the
     /// scene's active objects holds (built-in shapes and meshes queued for that frame are kept). Call it after
     /// replacing a level: the old level's meshes then go at once instead of after the garbage collector found
