@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["draws"] = Quorrix.Bench.DrawCallBench.Run,
     ["meshes"] = Quorrix.Bench.MeshCensus.Run,
     ["census"] = Quorrix.Bench.RunCensus.Run,
+    ["lod"] = Quorrix.Bench.LodBench.Run,
     ["kill"] = Quorrix.Bench.KillBench.Run,
     ["fuzz"] = Quorrix.Bench.FuzzBench.Run,
     ["levels"] = Quorrix.Bench.LevelLoadBench.Run,
