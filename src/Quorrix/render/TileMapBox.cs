@@ -28,7 +28,10 @@ public class TileMapBox : Behaviour
         Layout();
     }
 
-    /// <summary>The hexagon tile: its centre and six corners in the ground plane, facing up.</summary>
+    /// <summary>
+    /// The hexagon tile: its six corners in the ground plane, facing up, cut into four triangles from one corner (a
+    /// flat convex shape needs no centre vertex; the field draws about a thousand of them a frame).
+    /// </summary>
     public static Mesh CreateTileMesh()
     {
         var m = new Mesh
@@ -36,12 +39,11 @@ public class TileMapBox : Behaviour
             name = "HexTile",
             vertices = new[]
             {
-                Vector3.Zero,
                 new Vector3(0f, 0f, OuterRadius), new Vector3(InnerRadius, 0f, 0.5f * OuterRadius),
                 new Vector3(InnerRadius, 0f, -0.5f * OuterRadius), new Vector3(0f, 0f, -OuterRadius),
                 new Vector3(-InnerRadius, 0f, -0.5f * OuterRadius), new Vector3(-InnerRadius, 0f, 0.5f * OuterRadius),
             },
-            triangles = new[] { 0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5, 0, 5, 6, 0, 6, 1 },
+            triangles = new[] { 0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5 },
         };
         m.RecalculateNormals();
         return m;

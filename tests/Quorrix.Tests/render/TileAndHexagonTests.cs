@@ -31,10 +31,20 @@ public class TileAndHexagonTests : GameFixture
     public void The_tile_is_a_hexagon_of_outer_radius_one_facing_up()
     {
         var m = TileMapBox.CreateTileMesh();
-        Assert.Equal(7, m.vertexCount);
-        Assert.Equal(18, m.triangles.Length);
-        Assert.All(m.vertices.Skip(1), v => Assert.Equal(1f, v.Length(), 5));
+        Assert.Equal(6, m.vertexCount);
+        Assert.Equal(12, m.triangles.Length);
+        Assert.All(m.vertices, v => Assert.Equal(1f, v.Length(), 5));
         Assert.All(m.normals, n => Assert.Equal(Vector3.UnitY, n));
+        // Every triangle faces up and together they cover the hexagon once: their areas add up to 3·√3/2.
+        float area = 0f;
+        var t = m.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var cross = Vector3.Cross(m.vertices[t[i + 1]] - m.vertices[t[i]], m.vertices[t[i + 2]] - m.vertices[t[i]]);
+            Assert.True(cross.Y > 0f, $"triangle {i / 3} faces down");
+            area += cross.Length() * 0.5f;
+        }
+        Assert.Equal(3f * MathF.Sqrt(3f) / 2f, area, 4);
     }
 }
 
