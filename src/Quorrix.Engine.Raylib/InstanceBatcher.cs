@@ -26,23 +26,23 @@ internal sealed class InstanceBatcher
     private readonly List<(Key key, Batch batch)> active = new(256);
     // Batches of per-renderer overrides (a fade's opacity, a glow) change key every frame; they are handed back
     // after each flush and reused, so an animated override allocates nothing and does not fill the store.
-    // New keys (a mesh first seen in the middle of a run: a body part of a new form) take spare batches too; the
-    // stack is topped up to this many whenever a level is replaced, so a run makes none.
+    // New keys (a mesh first seen in the middle of a run: a body part of a new form) take spare batches too. The
+    // stack is topped up to this many after every flush of the first second after a level is replaced (when the
+    // level's own meshes take theirs), so a run makes none.
     private readonly Stack<Batch> spare = new(SpareBatches);
     private const int SpareBatches = 64;
-    private int toppedUpAt = -1;
+    private int seenLevelReplacements = -1;
+    private float topUpUntil;
 
     public InstanceBatcher(RenderContext context) => this.context = context;
 
-    private void TopUpSpare()
-    {
-        toppedUpAt = Graphics.unusedMeshReleases;
-        while (spare.Count < SpareBatches) spare.Push(new Batch());
-    }
-
     public void Add(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, int layer, MaterialPropertyBlock? block)
     {
-        if (toppedUpAt != Graphics.unusedMeshReleases) TopUpSpare();
+        if (seenLevelReplacements != Graphics.unusedMeshReleases)
+        {
+            seenLevelReplacements = Graphics.unusedMeshReleases;
+            topUpUntil = Time.realtimeSinceStartup + 1f;
+        }
         bool hc = block != null && block.hasColor, he = block != null && block.hasEmission;
         float alpha = block != null && block.hasAlpha ? block.alpha : 1f;
         var key = new Key(mesh, material, layer & 31, hc ? block!.color : default, he ? block!.emissionColor : default, alpha, hc, he);
@@ -73,5 +73,7 @@ internal sealed class InstanceBatcher
         active.Clear();
         // Batches of meshes that left the scene would pin them: forget the store now and then.
         if (batches.Count > 4096) batches.Clear();
+        if (Time.realtimeSinceStartup < topUpUntil)
+            while (spare.Count < SpareBatches) spare.Push(new Batch());
     }
 }

@@ -30,8 +30,37 @@ public sealed class Mesh
 
     // Running sums of triangle areas for sampling points on the surface (particles emitted from the mesh), built on
     // first use for a version.
-    internal float[]? areaTable;
-    internal int areaTableVersion = -1;
+    private float[]? areaTable;
+    private int areaTableVersion = -1;
+
+    /// <summary>
+    /// Builds now what emitting particles from this mesh's surface needs (kept for the mesh's version), so that an
+    /// effect that starts emitting from it later (an element shown on a body part) builds nothing.
+    /// </summary>
+    public void PrepareSurfaceSampling() => SurfaceAreaTable();
+
+    /// <summary>
+    /// The running sum of the triangles' areas, kept for the mesh's version: a body's parts are sampled in turn,
+    /// and a table per particle system would be rebuilt on every switch between parts.
+    /// </summary>
+    internal float[] SurfaceAreaTable()
+    {
+        if (areaTable != null && areaTableVersion == version) return areaTable;
+        var verts = vertexArray;
+        var tris = triangles;
+        int n = tris.Length / 3;
+        var table = areaTable != null && areaTable.Length == n ? areaTable : new float[n];
+        float total = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = verts[tris[i * 3]];
+            total += Vector3.Cross(verts[tris[i * 3 + 1]] - a, verts[tris[i * 3 + 2]] - a).Length() * 0.5f + 1e-9f;
+            table[i] = total;
+        }
+        areaTable = table;
+        areaTableVersion = version;
+        return table;
+    }
 
     /// <summary>True for the shared built-in shapes, which must not be edited.</summary>
     public bool isPrimitive { get; private set; }

@@ -252,11 +252,21 @@ public class Actor : MapItemBase
             if (body == null) continue;
             body.Init(); // its state machine is built now too
             if (body.mRender != null) bodyMaterials[body] = GetSharedMaterials(body.mRender);
+            PrepareElementSurfaces(body);
             body.sceneObject.SetActive(false);
             ctrDic[form.name] = body;
         }
         // The body worn now too: its first element looks its materials up, it does not copy them.
         if (ctr?.mRender != null && !bodyMaterials.ContainsKey(ctr)) bodyMaterials[ctr] = GetSharedMaterials(ctr.mRender);
+        if (ctr != null) PrepareElementSurfaces(ctr);
+    }
+
+    // An element's particles come off the body's parts: their surfaces are measured with the level.
+    private static void PrepareElementSurfaces(ActorControl body)
+    {
+        if (body.mRender is not SkinnedMeshRenderer skin) return;
+        foreach (var part in skin.parts)
+            part?.sharedMesh.PrepareSurfaceSampling();
     }
 
     private ActorControl? MakeBody(ActorHpState form)

@@ -104,20 +104,26 @@ public class MousePickEvent : Behaviour
         if (IsUp()) _isDowning = false;
     }
 
-    /// <summary>The 3D hits under the pointer (delivered to <see cref="PickEvent"/>), or null without a camera or over the interface.</summary>
-    public RaycastHit[]? MousePick()
+    // The hits of the last pick, nearest first: a press makes no array.
+    private static readonly RaycastHit[] pickHits = new RaycastHit[32];
+
+    /// <summary>
+    /// The 3D hits under the pointer, nearest first (delivered to <see cref="PickEvent"/>; valid until the next
+    /// pick), or none without a camera or over the interface.
+    /// </summary>
+    public ReadOnlySpan<RaycastHit> MousePick()
     {
-        if (mCamera == null || IsIgnoreRay()) return null;
+        if (mCamera == null || IsIgnoreRay()) return default;
         var ray = mCamera.ScreenPointToRay(Input.mousePosition);
-        var hits = Physics.RaycastAll(ray, PickDistance, ~0);
+        int n = Physics.RaycastNonAlloc(ray.origin, ray.direction, pickHits, PickDistance, ~0);
+        var hits = pickHits.AsSpan(0, n);
         PickEvent(hits);
         return hits;
     }
 
     /// <summary>Gives the press to the first hit whose object has an enabled <see cref="IMousePick"/>.</summary>
-    public static void PickEvent(RaycastHit[]? hits)
+    public static void PickEvent(ReadOnlySpan<RaycastHit> hits)
     {
-        if (hits == null) return;
         foreach (var hit in hits)
         {
             var receiver = hit.collider?.GetComponent<IMousePick>();

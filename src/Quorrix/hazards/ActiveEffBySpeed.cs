@@ -14,6 +14,10 @@ public class ActiveEffBySpeed : Behaviour
     public float playTime = 0.1f;
     [NonSerialized] public bool isPlaying;
 
+    // Collected once when the object is made (a pooled shot, with the level), so the list has its room before
+    // the first Start, which happens in the middle of a run.
+    protected override void Awake() => sceneObject.GetComponentsInChildren(false, pList);
+
     protected override void Start()
     {
         pList.Clear();

@@ -128,6 +128,9 @@ public class LevelMgr : Behaviour, ISerializeField
             CTPool.Inst?.PrepareElement(element);
             Actor.PrepareElementOverlays(element, pickups);
         }
+        // Effects of the level shown later in the run (a cannon's burst, a finale's confetti) are set up now.
+        foreach (var ps in GetComponentsInChildren<ParticleSystem>(true))
+            if (!ps.sceneObject.activeInHierarchy) ps.Prepare();
         if (balls.Count > 0 && BulletPool.Inst is { } bullets)
             foreach (var (url, count) in balls) bullets.getPool(url)?.Reserve(count);
         if (effects.Count > 0 && CTPool.Inst is { } pool)

@@ -407,6 +407,36 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_prepared_system_shown_later_allocates_nothing_when_it_wakes_and_plays()
+    {
+        using var host = new EngineHost();
+        ParticleSystem Hidden(string name)
+        {
+            var ps = System(name, active: false);
+            ps.main.maxParticles = 400;
+            ps.emission.rateOverTime = 50f;
+            ps.Prepare();
+            return ps;
+        }
+        var shown = Hidden("Shown");
+        for (int i = 0; i < 2; i++)
+        {
+            // The code paths of waking and playing, and the scene's lists at their sizes.
+            Hidden("Warm" + i).sceneObject.SetActive(true);
+            host.Run(5);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shown.sceneObject.SetActive(true);
+        host.Run(5);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(shown.isPlaying);
+        Assert.True(shown.particleCount > 0);
+        Assert.Equal(0, used);
+    }
+
+    [Fact]
     public void Multipliers_scale_ranges_and_set_constants()
     {
         using var host = new EngineHost();

@@ -93,27 +93,6 @@ public partial class ParticleSystem
             normal = len > 1e-6f ? normal / len : Vector3.UnitY;
         }
 
-        /// <summary>
-        /// The mesh's running sum of triangle areas, kept on the mesh for its version: a body's parts are sampled in
-        /// turn, and a table per source would be rebuilt on every switch between parts.
-        /// </summary>
-        private static float[] AreaTable(Mesh m)
-        {
-            if (m.areaTable != null && m.areaTableVersion == m.version) return m.areaTable;
-            var verts = m.vertices;
-            var tris = m.triangles;
-            int n = tris.Length / 3;
-            var table = m.areaTable != null && m.areaTable.Length == n ? m.areaTable : new float[n];
-            float total = 0f;
-            for (int i = 0; i < n; i++)
-            {
-                var a = verts[tris[i * 3]];
-                total += Vector3.Cross(verts[tris[i * 3 + 1]] - a, verts[tris[i * 3 + 2]] - a).Length() * 0.5f + 1e-9f;
-                table[i] = total;
-            }
-            m.areaTable = table;
-            m.areaTableVersion = m.version;
-            return table;
-        }
+        private static float[] AreaTable(Mesh m) => m.SurfaceAreaTable();
     }
 }

@@ -59,11 +59,30 @@ public partial class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
+        SetUp();
+        drawer!.sortingOrder = renderer.sortingOrder;
+    }
+
+    /// <summary>
+    /// For a system on an object that is switched off now and shown later (an effect played in the middle of a
+    /// run): applies its preset, sizes its particle store and adds its renderer now, as its first waking would,
+    /// so that showing it allocates nothing. Does nothing once the system is awake.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!awoken && !destroyed) SetUp();
+    }
+
+    private bool setUp;
+
+    private void SetUp()
+    {
+        if (setUp) return;
+        setUp = true;
         if (!string.IsNullOrEmpty(preset)) ApplyPreset(preset);
         EnsureCapacity();
         ChildSystems(); // sizes the list of child systems now, so the first Play does not grow it
         drawer = GetComponent<ParticleSystemRenderer>() ?? sceneObject.AddComponent<ParticleSystemRenderer>();
-        drawer.sortingOrder = renderer.sortingOrder;
     }
 
     protected override void OnEnable()

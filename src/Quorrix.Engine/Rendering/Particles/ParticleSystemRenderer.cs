@@ -9,20 +9,31 @@ namespace Quorrix.Engine;
 public sealed class ParticleSystemRenderer : Renderer
 {
     private ParticleSystem? owner;
-    internal ParticleQuad[] quads = Array.Empty<ParticleQuad>();
-    internal float[] depthKeys = Array.Empty<float>();
-    internal int[] order = Array.Empty<int>();
 
-    /// <summary>The quads built by <see cref="ParticleBillboards.Build"/> (valid up to the count it returned).</summary>
+    // Systems are built into quads and drawn one after another, so they share one set of buffers per thread (the
+    // main thread; tests run hosts on several): a system shown for the first time in the middle of a run then
+    // allocates nothing unless it is bigger than every system drawn before.
+    [ThreadStatic] private static ParticleQuad[]? sharedQuads;
+    [ThreadStatic] private static float[]? sharedDepthKeys;
+    [ThreadStatic] private static int[]? sharedOrder;
+
+    internal ParticleQuad[] quads => sharedQuads ?? Array.Empty<ParticleQuad>();
+    internal float[] depthKeys => sharedDepthKeys ?? Array.Empty<float>();
+    internal int[] order => sharedOrder ?? Array.Empty<int>();
+
+    /// <summary>
+    /// The quads built by the last <see cref="ParticleBillboards.Build"/> on this thread (valid up to the count it
+    /// returned, until the next build of any system).
+    /// </summary>
     public ReadOnlySpan<ParticleQuad> GetQuads(int count) => quads.AsSpan(0, Math.Min(count, quads.Length));
 
     internal void EnsureBuffers(int n)
     {
         if (quads.Length >= n) return;
         int size = Math.Max(n, (system?.main.maxParticles ?? n));
-        quads = new ParticleQuad[size];
-        depthKeys = new float[size];
-        order = new int[size];
+        sharedQuads = new ParticleQuad[size];
+        sharedDepthKeys = new float[size];
+        sharedOrder = new int[size];
     }
 
     /// <summary>The particle system drawn (the first one on this object).</summary>
