@@ -14,7 +14,9 @@ namespace Quorrix.Engine.Raylib;
 /// <remarks>
 /// The glyph's cell rides in the vertex attributes of raylib's batch: its top-left corner (atlas uv) in the
 /// normal (raylib normalises it, so it goes in as (u, v, 1)) and its size (atlas pixels, 1/16 steps) in the four
-/// colour bytes. The outline colour is a uniform.
+/// colour bytes. The outline colour is a uniform. The same program also draws the text's fill (quads marked by a
+/// normal pointing away, <see cref="BeginFill"/>) as raylib's default program would, so the outlines and fills
+/// of several texts with the same outline go down in one draw, in the order they were given.
 /// </remarks>
 internal sealed class GlyphOutlinePass : IDisposable
 {
@@ -24,36 +26,71 @@ internal sealed class GlyphOutlinePass : IDisposable
     private Raylib_cs.Shader shader;
     private int colorLoc, texSizeLoc, offsetsLoc, countLoc;
     private readonly Vector2[] uvOffsets = new Vector2[MaxOffsets];
+    private readonly Vector2[] wanted = new Vector2[MaxOffsets];
     private float texW = 1f, texH = 1f, reachX, reachY;
     private bool failed;
 
+    // While open: the atlas, colour (8-bit steps) and offset count the program's uniforms hold.
+    private bool open;
+    private uint openAtlas;
+    private Vector4 openColor;
+    private int openCount;
+
+    /// <summary>True between a <see cref="Begin"/> and its <see cref="End"/>.</summary>
+    public bool isOpen => open;
+
     /// <summary>
-    /// Starts an outline: the atlas, the colour, and the offsets in atlas pixels (x right, y down the atlas).
-    /// False when the pass cannot draw it (too many offsets, no shader); the caller then draws copies.
+    /// Starts an outline: the atlas, the colour, and the offsets in atlas pixels (x right, y down the atlas); no
+    /// offsets draw fills only. When the pass is open with the same atlas, colour and offsets, the glyphs join
+    /// its draw (<paramref name="continued"/>); otherwise what it holds is drawn first. False when the pass
+    /// cannot draw it (too many offsets, no shader); the caller then draws copies.
     /// </summary>
-    public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets)
+    public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets, out bool continued)
     {
-        if (offsets.Length == 0 || offsets.Length > MaxOffsets || atlas.Id == 0 || !Ensure()) return false;
-        texW = atlas.Width;
-        texH = atlas.Height;
+        continued = false;
+        if (offsets.Length > MaxOffsets || atlas.Id == 0 || !Ensure()) return false;
+        // The colour as 8-bit vertex colour carried it when the outline was drawn as copies.
+        var c = new Vector4(To8(color.r), To8(color.g), To8(color.b), To8(color.a));
+        float w = atlas.Width, h = atlas.Height;
+        for (int i = 0; i < offsets.Length; i++) wanted[i] = new Vector2(offsets[i].X / w, offsets[i].Y / h);
+        if (open && openAtlas == atlas.Id && openCount == offsets.Length && openColor == c
+            && wanted.AsSpan(0, offsets.Length).SequenceEqual(uvOffsets.AsSpan(0, offsets.Length)))
+        {
+            continued = true;
+            return true;
+        }
+        if (open) End();
+        texW = w;
+        texH = h;
         reachX = reachY = 0f;
         for (int i = 0; i < offsets.Length; i++)
         {
             reachX = MathF.Max(reachX, MathF.Abs(offsets[i].X));
             reachY = MathF.Max(reachY, MathF.Abs(offsets[i].Y));
-            uvOffsets[i] = new Vector2(offsets[i].X / texW, offsets[i].Y / texH);
+            uvOffsets[i] = wanted[i];
         }
         Rlgl.DrawRenderBatchActive();
         RL.BeginShaderMode(shader);
-        // The colour as 8-bit vertex colour carried it when the outline was drawn as copies.
-        var c = new Vector4(To8(color.r), To8(color.g), To8(color.b), To8(color.a));
         RL.SetShaderValue(shader, colorLoc, c, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(shader, texSizeLoc, new Vector2(texW, texH), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, countLoc, offsets.Length, ShaderUniformDataType.Int);
-        RL.SetShaderValueV(shader, offsetsLoc, uvOffsets, ShaderUniformDataType.Vec2, offsets.Length);
+        if (offsets.Length > 0) RL.SetShaderValueV(shader, offsetsLoc, uvOffsets, ShaderUniformDataType.Vec2, offsets.Length);
         Rlgl.SetTexture(atlas.Id);
+        open = true;
+        openAtlas = atlas.Id;
+        openColor = c;
+        openCount = offsets.Length;
         return true;
     }
+
+    /// <summary>Starts an outline of at least one offset (see the other overload); false for none.</summary>
+    public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets) => offsets.Length > 0 && Begin(atlas, color, offsets, out _);
+
+    /// <summary>
+    /// Fill quads may follow, in raylib's usual quad calls with the text colour as vertex colour, until the next
+    /// <see cref="Glyph"/>: they are drawn as raylib's default program draws them (atlas times colour).
+    /// </summary>
+    public void BeginFill() => Rlgl.Normal3f(0f, 0f, -1f);
 
     /// <summary>
     /// One glyph: its cell in the atlas (pixels, padding included) and where the cell's top-left corner lands,
@@ -89,6 +126,7 @@ internal sealed class GlyphOutlinePass : IDisposable
     /// <summary>Draws what was queued and goes back to raylib's default shader.</summary>
     public void End()
     {
+        open = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         RL.EndShaderMode();
@@ -121,5 +159,6 @@ internal sealed class GlyphOutlinePass : IDisposable
     {
         if (shader.Id != 0) RL.UnloadShader(shader);
         shader = default;
+        open = false;
     }
 }

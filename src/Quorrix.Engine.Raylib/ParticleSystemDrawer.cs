@@ -5,12 +5,18 @@ namespace Quorrix.Engine.Raylib;
 
 /// <summary>
 /// Draws particle systems as camera-facing textured quads in the transparent pass: alpha-blended or additive,
-/// with the built-in code-drawn sprites unless the renderer module names a material or texture.
+/// with the built-in code-drawn sprites unless the renderer module names a material or texture. Systems next to
+/// each other in the back-to-front order that blend the same way and use the same image share one draw call
+/// (see <see cref="IQuadRun"/>).
 /// </summary>
-public sealed class ParticleSystemDrawer : IRendererDrawer
+public sealed class ParticleSystemDrawer : IRendererDrawer, IQuadRun
 {
-    // Quads per rlgl batch: well under the default batch buffer so raylib never has to split a quad.
+    // Quads per check of raylib's batch: well under the batch buffer, so raylib only ever splits between quads.
     private const int Chunk = 1024;
+
+    // The blending and image the open run's last system drew with.
+    private BlendMode runBlend;
+    private uint runTexture;
 
     public Type rendererType => typeof(ParticleSystemRenderer);
 
@@ -25,14 +31,25 @@ public sealed class ParticleSystemDrawer : IRendererDrawer
         var quads = drawer.GetQuads(n);
         var module = ps.renderer;
         var texture = context.GetTexture(TextureFor(module));
-        bool additive = module.blendMode == ParticleBlendMode.Additive;
+        var blend = module.blendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
 
-        Rlgl.DrawRenderBatchActive();
-        RL.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        // Same blending and image as the open run's last system: these quads join its draw call. raylib itself
+        // ends the draw when the blending changes and starts another in the same batch for another image.
+        int calls = 1;
+        if (context.Continues(this)) { if (blend == runBlend && texture.Id == runTexture) calls = 0; }
+        else
+        {
+            context.EndRun();
+            Rlgl.DrawRenderBatchActive();
+        }
+        RL.BeginBlendMode(blend);
         Rlgl.SetTexture(texture.Id);
+        runBlend = blend;
+        runTexture = texture.Id;
         for (int start = 0; start < n; start += Chunk)
         {
             int end = Math.Min(n, start + Chunk);
+            if (Rlgl.CheckRenderBatchLimit((end - start) * 4)) calls++;
             Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < end; i++)
             {
@@ -46,9 +63,15 @@ public sealed class ParticleSystemDrawer : IRendererDrawer
                 Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(q.b.X, q.b.Y, q.b.Z);
             }
             Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            context.CountDraw((end - start) * 2L, kind: "particles");
         }
+        context.CountDraw(n * 2L, calls, "particles");
+        context.KeepOpen(this);
+    }
+
+    /// <inheritdoc/>
+    public void EndRun()
+    {
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
     }

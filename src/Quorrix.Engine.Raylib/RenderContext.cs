@@ -73,6 +73,7 @@ public sealed unsafe class RenderContext
         drawCalls = 0;
         transparentPass = false;
         cullState = -1;
+        openRun = null;
         UploadScene(world);
     }
 
@@ -333,6 +334,35 @@ public sealed unsafe class RenderContext
         drawCalls++;
         RenderStats.CountMeshDraw(kind, mesh.name, triangles, 1, instances);
         GpuSubmit.Drew(triangles);
+    }
+
+    /// <summary>The drawer whose quads wait in raylib's batch for its next renderer, or null.</summary>
+    public IQuadRun? openRun { get; private set; }
+
+    /// <summary>
+    /// True when the run is open and may take more quads: merging is on and nothing else drew since the run's
+    /// last renderer.
+    /// </summary>
+    public bool Continues(IQuadRun run) => Graphics.sharedQuadBatches && ReferenceEquals(openRun, run);
+
+    /// <summary>
+    /// Ends any other open run and, when merging is on, leaves this one open after the drawer returns; with
+    /// merging off the run ends at once.
+    /// </summary>
+    public void KeepOpen(IQuadRun run)
+    {
+        if (openRun != null && !ReferenceEquals(openRun, run)) EndRun();
+        if (Graphics.sharedQuadBatches) openRun = run;
+        else { openRun = null; run.EndRun(); }
+    }
+
+    /// <summary>Draws the open run's quads and ends it (nothing when none is open).</summary>
+    public void EndRun()
+    {
+        var run = openRun;
+        if (run == null) return;
+        openRun = null;
+        run.EndRun();
     }
 
     /// <summary>Turns back-face culling on or off, keeping the context's record of it (for drawers that submit their own quads).</summary>

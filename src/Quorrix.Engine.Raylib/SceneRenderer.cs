@@ -243,6 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawGuarded(opaqueOthers[i].drawer, opaqueOthers[i].renderer);
             opaqueOthers[i] = default;
         }
+        context.EndRun();
 
         context.FlushBatches();
         // Hand the opaque geometry to the driver now: a software rasteriser draws it while the main thread issues
@@ -278,6 +279,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawGuarded(transparent[i].drawer, transparent[i].renderer);
             transparent[i] = default;
         }
+        context.EndRun();
         for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: true);
         Rlgl.EnableDepthMask();
         context.transparentPass = false;
@@ -293,8 +295,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawGuarded(IRendererDrawer drawer, Renderer r)
     {
+        // Quads waiting from another drawer go down first, so the draw order stays the sorted one.
+        if (context.openRun != null && !ReferenceEquals(context.openRun, drawer)) context.EndRun();
         try { drawer.Draw(r, context); }
-        catch (Exception e) { ReportFailure(drawer.GetType(), $"on '{r.name}'", e); }
+        catch (Exception e)
+        {
+            ReportFailure(drawer.GetType(), $"on '{r.name}'", e);
+            context.EndRun();
+        }
     }
 
     private void DrawWorldGuarded(IWorldDrawer drawer, bool transparentPass)

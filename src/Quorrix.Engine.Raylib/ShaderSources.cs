@@ -376,10 +376,14 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform vec2 uTexSize;
         out vec2 fragUV;
+        out vec4 fragColor;
         flat out vec4 cell;          // xy top-left, zw bottom-right, atlas uv
+        flat out float fill;         // a fill quad (its normal points away): atlas times colour
         void main()
         {
             fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+            fill = vertexNormal.z < 0.0 ? 1.0 : 0.0;
             vec2 lo = vertexNormal.xy / vertexNormal.z;
             vec4 b = floor(vertexColor * 255.0 + 0.5);
             vec2 size = vec2(b.r * 256.0 + b.g, b.b * 256.0 + b.a) / 16.0 / uTexSize;
@@ -390,12 +394,14 @@ internal static class ShaderSources
 
     /// <summary>
     /// The one-pass text outline's fragment stage: the glyph's coverage at every offset inside its cell, composed
-    /// as the same colour blended once per offset would be.
+    /// as the same colour blended once per offset would be; fill quads are the atlas times their colour.
     /// </summary>
     public const string GlyphOutlineFragment = """
         #version 330
         in vec2 fragUV;
+        in vec4 fragColor;
         flat in vec4 cell;
+        flat in float fill;
         uniform sampler2D texture0;
         uniform vec4 uOutlineColor;
         uniform vec2 uOffsets[32];
@@ -403,6 +409,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            if (fill > 0.5)
+            {
+                finalColor = texture(texture0, fragUV) * fragColor;
+                return;
+            }
             float clear = 1.0;
             for (int i = 0; i < 32; i++)
             {

@@ -9,8 +9,10 @@ namespace Quorrix.Engine.Raylib;
 /// Draws <see cref="TextMesh"/> labels as glyph quads from the label font, in the object's plane or facing the
 /// camera, with the outline first: the glyphs shifted to sixteen points round a circle (32 for a wide outline on
 /// screen, see <see cref="TextMesh.OutlineDirections"/>), composed in one pass by <see cref="GlyphOutlinePass"/>.
+/// Labels next to each other in the back-to-front order with the same outline and depth test share that pass's
+/// draw call (see <see cref="IQuadRun"/>), drawn in their order.
 /// </summary>
-public sealed unsafe class TextMeshDrawer : IRendererDrawer, IDisposable
+public sealed unsafe class TextMeshDrawer : IRendererDrawer, IQuadRun, IDisposable
 {
     // Directions round a circle: with eight, a wide outline on a close label shows notches between the copies
     // (7.6 % of its width deep); with sixteen they stay under 2 % on straight edges, but a close label's sharp
@@ -56,46 +58,97 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer, IDisposable
 
         // Font pixels to label units: one em of the label is BaseSize pixels of the atlas.
         float scale = label.emSize / font.BaseSize;
+        float outline = label.outlineWidth * label.emSize;
+        bool outlined = outline > 0f && label.outlineColor.a > 0f;
+        int directions = 0;
+        var oc = label.outlineColor;
+        if (outlined)
+        {
+            oc.a *= label.color.a;
+            float onScreen = outline * right.Length() * TextMesh.PixelsPerUnit(context.camera, origin);
+            var outlineOffsets = TextMesh.OutlineDirections(onScreen) > fewOffsets.Length ? manyOffsets : fewOffsets;
+            directions = outlineOffsets.Length;
+            // Label units to atlas pixels (outline / scale, written so that it does not depend on the label's
+            // size: labels with the same outline then share their draw); the atlas runs down where the label runs up.
+            float reach = label.outlineWidth * font.BaseSize;
+            for (int k = 0; k < directions; k++)
+                atlasOffsets[k] = new Vector2(outlineOffsets[k].X, -outlineOffsets[k].Y) * reach;
+        }
+        long glyphs = 0;
+        for (int i = 0; i < lines.Length; i++) glyphs += lines[i].text.Length;
+
+        if (Graphics.onePassTextOutlines && DrawInOnePass(label, context, font, origin, right, up, scale, oc, directions, glyphs)) return;
+
+        context.EndRun();
         Rlgl.DrawRenderBatchActive();
         context.SetCulling(false); // readable from behind too, as sprites and text meshes are in mature engines
         RL.BeginBlendMode(BlendMode.Alpha);
         if (label.drawOnTop) Rlgl.DisableDepthTest();
         Rlgl.SetTexture(font.Texture.Id);
-        float outline = label.outlineWidth * label.emSize;
         int passes = 1;
-        if (outline > 0f && label.outlineColor.a > 0f)
+        if (outlined)
         {
-            var oc = label.outlineColor;
-            oc.a *= label.color.a;
-            float onScreen = outline * right.Length() * TextMesh.PixelsPerUnit(context.camera, origin);
-            var outlineOffsets = TextMesh.OutlineDirections(onScreen) > fewOffsets.Length ? manyOffsets : fewOffsets;
-            // Label units to atlas pixels; the atlas runs down where the label runs up.
-            for (int k = 0; k < outlineOffsets.Length; k++)
-                atlasOffsets[k] = new Vector2(outlineOffsets[k].X, -outlineOffsets[k].Y) * (outline / scale);
-            if (Graphics.onePassTextOutlines && outlinePass.Begin(font.Texture, oc, atlasOffsets.AsSpan(0, outlineOffsets.Length)))
-            {
-                passes++;
-                for (int i = 0; i < lines.Length; i++) OutlineLine(font, lines[i], origin, right, up, scale, label.emSize);
-                outlinePass.End();
-                Rlgl.SetTexture(font.Texture.Id);
-            }
-            else
-            {
-                passes += outlineOffsets.Length;
-                foreach (var o in outlineOffsets)
-                    for (int i = 0; i < lines.Length; i++)
-                        DrawLine(font, lines[i], origin, right, up, scale, o * outline, oc, label.emSize);
-            }
+            var outlineOffsets = directions > fewOffsets.Length ? manyOffsets : fewOffsets;
+            passes += outlineOffsets.Length;
+            foreach (var o in outlineOffsets)
+                for (int i = 0; i < lines.Length; i++)
+                    DrawLine(font, lines[i], origin, right, up, scale, o * outline, oc, label.emSize);
         }
         for (int i = 0; i < lines.Length; i++)
             DrawLine(font, lines[i], origin, right, up, scale, Vector2.Zero, label.color, label.emSize);
         Rlgl.DrawRenderBatchActive();
-        long glyphs = 0;
-        for (int i = 0; i < lines.Length; i++) glyphs += lines[i].text.Length;
-        // Copies share the fill's batch (one draw); the one-pass outline is a draw of its own.
-        context.CountDraw(glyphs * passes * 2, passes == 2 ? 2 : 1, "3D text");
+        // The copies share the fill's batch: one draw.
+        context.CountDraw(glyphs * passes * 2, 1, "3D text");
         Rlgl.SetTexture(0);
         if (label.drawOnTop) Rlgl.EnableDepthTest();
+        RL.EndBlendMode();
+    }
+
+    // Whether the open run draws over the scene (depth test off).
+    private bool runOnTop;
+
+    /// <summary>
+    /// The label's outline and fill through <see cref="GlyphOutlinePass"/>, joining the open run's draw when the
+    /// label before it in the back-to-front order had the same outline and depth test. False when the pass
+    /// cannot draw (nothing drawn; the caller draws copies).
+    /// </summary>
+    private bool DrawInOnePass(TextMesh label, RenderContext context, Font font, Vector3 origin, Vector3 right, Vector3 up, float scale, Color outlineColor, int directions, long glyphs)
+    {
+        bool joining = context.Continues(this) && runOnTop == label.drawOnTop;
+        if (!joining)
+        {
+            context.EndRun();
+            Rlgl.DrawRenderBatchActive();
+            context.SetCulling(false); // readable from behind too, as sprites and text meshes are in mature engines
+            RL.BeginBlendMode(BlendMode.Alpha);
+            if (label.drawOnTop) Rlgl.DisableDepthTest();
+            runOnTop = label.drawOnTop;
+        }
+        if (!outlinePass.Begin(font.Texture, outlineColor, atlasOffsets.AsSpan(0, directions), out bool continued))
+        {
+            if (!joining) EndRun();
+            else context.EndRun();
+            return false;
+        }
+        var lines = label.lines;
+        if (directions > 0)
+            for (int i = 0; i < lines.Length; i++) OutlineLine(font, lines[i], origin, right, up, scale, label.emSize);
+        outlinePass.BeginFill();
+        for (int i = 0; i < lines.Length; i++)
+            DrawLine(font, lines[i], origin, right, up, scale, Vector2.Zero, label.color, label.emSize);
+        // Outline and fill are one draw, shared with the labels before it when the pass went on.
+        context.CountDraw(glyphs * (directions > 0 ? 4 : 2), continued ? 0 : 1, "3D text");
+        context.KeepOpen(this);
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public void EndRun()
+    {
+        if (outlinePass.isOpen) outlinePass.End();
+        Rlgl.SetTexture(0);
+        if (runOnTop) Rlgl.EnableDepthTest();
+        runOnTop = false;
         RL.EndBlendMode();
     }
 

@@ -40,6 +40,13 @@ public static class Graphics
     public static bool linearDepthWhereRead { get; set; } = true;
 
     /// <summary>
+    /// Lets the backend draw neighbours of the back-to-front order that it submits as quads (3D labels, particle
+    /// systems) in one draw call when they share program, blending and texture (on by default; off, every
+    /// renderer is a draw of its own, the picture the merged draws reproduce, which checks compare).
+    /// </summary>
+    public static bool sharedQuadBatches { get; set; } = true;
+
+    /// <summary>
     /// Asks the backend to free, before it draws the next frame, the GPU copies of meshes that no renderer of the
     /// scene's active objects holds (built-in shapes and meshes queued for that frame are kept). Call it after
     /// replacing a level: the old level's meshes then go at once instead of after the garbage collector found
