@@ -68,12 +68,17 @@ public class OcclusionFader : Behaviour
             if (dz > 0.5f && dz < gateLookAhead) sightEnds.Add(g.position + new Vector3(0f, 1.2f, 0f));
         }
 
+        // Every sight line lies in the box around the eye and the ends: a mesh outside it can hide none of them.
+        Vector3 lo = eye, hi = eye;
+        foreach (var end in sightEnds) { lo = Vector3.Min(lo, end); hi = Vector3.Max(hi, end); }
+
         foreach (var f in faded.Values) f.hiding = false;
         foreach (var r in candidates)
         {
             if (!r || !r.enabled || !r.sceneObject.activeInHierarchy) continue;
             var b = r.bounds;
             if (b.max.Y <= 0.05f) continue; // the floor and what lies on it flat
+            if (!Overlaps(b, lo, hi)) continue;
             foreach (var end in sightEnds)
             {
                 if (b.Contains(end) || !SegmentHits(b, eye, end)) continue;
@@ -158,6 +163,12 @@ public class OcclusionFader : Behaviour
     }
 
     private const int ReadyFades = 48;
+
+    private static bool Overlaps(in Bounds b, Vector3 lo, Vector3 hi)
+    {
+        var min = b.min; var max = b.max;
+        return min.X <= hi.X && max.X >= lo.X && min.Y <= hi.Y && max.Y >= lo.Y && min.Z <= hi.Z && max.Z >= lo.Z;
+    }
 
     /// <summary>True when the segment from a to b passes through the box (slab test).</summary>
     public static bool SegmentHits(Bounds box, Vector3 a, Vector3 b)
