@@ -66,6 +66,41 @@ internal sealed unsafe class LitShader : IDisposable
     public void Set(int loc, float v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float); }
     public void Set(int loc, int v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int); }
 
+    /// <summary>The per-draw values that <see cref="SetPerDraw"/> keeps.</summary>
+    public enum PerDraw { Color, Emission, Surface, TexST, SoftEdge, Viewport, Count }
+
+    // What the program holds for each per-draw value (uniforms keep their value between draws), bit for bit.
+    private readonly Vector4[] sent = new Vector4[(int)PerDraw.Count];
+    private int sentKnown;
+
+    /// <summary>
+    /// Sets a per-draw uniform unless the program already holds exactly this value (consecutive draws of one
+    /// material send it once).
+    /// </summary>
+    public void SetPerDraw(PerDraw slot, int loc, Vector4 v)
+    {
+        int bit = 1 << (int)slot;
+        if ((sentKnown & bit) != 0 && SameBits(sent[(int)slot], v)) return;
+        sent[(int)slot] = v;
+        sentKnown |= bit;
+        Set(loc, v);
+    }
+
+    /// <summary>A two-component per-draw uniform (see the other overload).</summary>
+    public void SetPerDraw(PerDraw slot, int loc, System.Numerics.Vector2 v)
+    {
+        int bit = 1 << (int)slot;
+        var packed = new Vector4(v, 0f, 0f);
+        if ((sentKnown & bit) != 0 && SameBits(sent[(int)slot], packed)) return;
+        sent[(int)slot] = packed;
+        sentKnown |= bit;
+        Set(loc, v);
+    }
+
+    private static bool SameBits(Vector4 a, Vector4 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     public void Dispose()
     {
         // Unloading the material frees its shader and map textures: detach the cached texture drawn last.

@@ -271,11 +271,11 @@ public sealed unsafe class RenderContext
         var c = block != null && block.hasColor ? block.color : material.color;
         var e = block != null && block.hasEmission ? block.emissionColor : material.emissionColor;
         float a = block != null && block.hasAlpha ? c.a * block.alpha : c.a;
-        sh.Set(sh.color, new Vector4(c.r, c.g, c.b, a));
-        sh.Set(sh.emission, new Vector4(e.r, e.g, e.b, 0f));
-        sh.Set(sh.surface, new Vector4(material.rim, material.specular, material.unlit ? 1f : 0f, material.ignoreFog ? 0f : 1f));
+        sh.SetPerDraw(LitShader.PerDraw.Color, sh.color, new Vector4(c.r, c.g, c.b, a));
+        sh.SetPerDraw(LitShader.PerDraw.Emission, sh.emission, new Vector4(e.r, e.g, e.b, 0f));
+        sh.SetPerDraw(LitShader.PerDraw.Surface, sh.surface, new Vector4(material.rim, material.specular, material.unlit ? 1f : 0f, material.ignoreFog ? 0f : 1f));
         var s = material.textureScale; var o = material.textureOffset;
-        sh.Set(sh.texST, new Vector4(s.X, s.Y, o.X, o.Y));
+        sh.SetPerDraw(LitShader.PerDraw.TexST, sh.texST, new Vector4(s.X, s.Y, o.X, o.Y));
         if (mask != sh.lastLightMask) { sh.Set(sh.lightMask, mask); sh.lastLightMask = mask; }
         SetCulling(!material.doubleSided);
         sh.material.Maps[0].Texture = texture;
@@ -283,13 +283,13 @@ public sealed unsafe class RenderContext
         {
             sh.material.Maps[1].Texture = depthTex;
             sh.Set(sh.depthClip, rawClip);
-            sh.Set(sh.softEdge, new Vector4(material.softEdge, camera.farClipPlane, 1f, 0f));
-            sh.Set(sh.viewport, viewportSize);
+            sh.SetPerDraw(LitShader.PerDraw.SoftEdge, sh.softEdge, new Vector4(material.softEdge, camera.farClipPlane, 1f, 0f));
+            sh.SetPerDraw(LitShader.PerDraw.Viewport, sh.viewport, viewportSize);
         }
         else
         {
             sh.material.Maps[1].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-            sh.Set(sh.softEdge, Vector4.Zero);
+            sh.SetPerDraw(LitShader.PerDraw.SoftEdge, sh.softEdge, Vector4.Zero);
         }
         return sh;
     }
