@@ -23,11 +23,12 @@ public partial class QuadRunWindowTest
     {
         var value = DesktopProcess.RunDemoCheck("quadruns", Result(), output);
         Assert.InRange(value("covered"), value("pixels") / 20, value("pixels"));
-        // The same quads in the same order through the same blending: not a level apart. Merging over the pane,
-        // or out of order, differs by over a hundred levels in more than a thousand pixels.
+        // The same quads in the same order through the same blending: not a level apart. Merging over the pane
+        // differs by over two hundred levels in thousands of pixels.
         Assert.Equal(0, value("differing"));
-        // Two labels with one outline, two blended and two additive particle systems lie next to each other.
-        Assert.True(value("merged") <= value("separate") - 3, $"{value("merged")} draws merged, {value("separate")} separate");
+        // Next to each other in the sorted order: two labels with one outline, two blended and two additive
+        // particle systems; each pair is one draw. Nothing else joins (other outlines, the pane, other blending).
+        Assert.Equal(value("separate") - 3, value("merged"));
     }
 
     [GeneratedRegex(@"quad run check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; merged differs in (?<differing>\d+) \(max (?<max>\d+)\); draws (?<separate>\d+) separate, (?<merged>\d+) merged")]

@@ -51,13 +51,15 @@ public sealed class QuadRunDemo : IDemo
         pane.AddComponent<MeshRenderer>().mesh = PrimitiveMeshes.CreateBox(Vector3.One);
         pane.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(new Color(0.2f, 0.9f, 0.4f, 0.45f), "pane") { transparent = true };
 
+        // Nearer than every label but the one on top, each a little nearer than the one before, so the sorted
+        // order does not depend on where the particles happened to be emitted.
         var sprites = new (Vector3 at, ParticleSprite sprite, ParticleBlendMode blend, Color color)[]
         {
-            (new Vector3(-1.6f, -1.2f, 1.2f), ParticleSprite.SoftCircle, ParticleBlendMode.Alpha, new Color(1f, 0.5f, 0.2f, 0.7f)),
-            (new Vector3(-1.2f, -1.3f, 1.0f), ParticleSprite.SoftCircle, ParticleBlendMode.Alpha, new Color(0.2f, 0.4f, 1f, 0.7f)),
-            (new Vector3(-0.8f, -1.4f, 0.8f), ParticleSprite.Star, ParticleBlendMode.Additive, new Color(1f, 0.9f, 0.3f, 0.8f)),
-            (new Vector3(-0.4f, -1.3f, 0.6f), ParticleSprite.Star, ParticleBlendMode.Additive, new Color(0.4f, 1f, 0.6f, 0.8f)),
-            (new Vector3(0.0f, -1.2f, 0.4f), ParticleSprite.SoftCircle, ParticleBlendMode.Alpha, new Color(0.9f, 0.2f, 0.6f, 0.7f)),
+            (new Vector3(-1.2f, -1.0f, -3.0f), ParticleSprite.SoftCircle, ParticleBlendMode.Alpha, new Color(1f, 0.5f, 0.2f, 0.7f)),
+            (new Vector3(-0.8f, -1.1f, -3.3f), ParticleSprite.SoftCircle, ParticleBlendMode.Alpha, new Color(0.2f, 0.4f, 1f, 0.7f)),
+            (new Vector3(-0.4f, -1.2f, -3.6f), ParticleSprite.Star, ParticleBlendMode.Additive, new Color(1f, 0.9f, 0.3f, 0.8f)),
+            (new Vector3(0.0f, -1.1f, -3.9f), ParticleSprite.Star, ParticleBlendMode.Additive, new Color(0.4f, 1f, 0.6f, 0.8f)),
+            (new Vector3(0.4f, -1.0f, -4.2f), ParticleSprite.SoftCircle, ParticleBlendMode.Alpha, new Color(0.9f, 0.2f, 0.6f, 0.7f)),
         };
         var systems = new List<ParticleSystem>();
         for (int i = 0; i < sprites.Length; i++)
@@ -68,7 +70,8 @@ public sealed class QuadRunDemo : IDemo
             var ps = o.AddComponent<ParticleSystem>();
             ps.main.playOnAwake = false;
             ps.main.startSpeed = new ParticleSystem.MinMaxCurve(0.4f);
-            ps.main.startSize = new ParticleSystem.MinMaxCurve(0.5f);
+            ps.main.startSize = new ParticleSystem.MinMaxCurve(0.3f);
+            ps.shape.radius = 0.3f;
             ps.main.startColor = new ParticleSystem.MinMaxGradient(s.color);
             ps.renderer.sprite = s.sprite;
             ps.renderer.blendMode = s.blend;
