@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Quorrix.Engine;
 
 /// <summary>
@@ -102,19 +100,32 @@ public sealed partial class SceneObject : EngineObject
         var children = transform.children;
         int n = children.Count;
         if (n == 0) return;
-        // A snapshot, as callbacks may add, move or destroy children meanwhile; rented, so switching allocates nothing.
-        var snapshot = ArrayPool<Transform>.Shared.Rent(n);
-        children.CopyTo(snapshot);
+        // A snapshot, as callbacks may add, move or destroy children meanwhile. Switching nests down the hierarchy,
+        // so the snapshots stack up in one buffer per thread: a switch allocates nothing, also the first time a
+        // hierarchy of its size is switched (a pool's buckets would each be made on first use).
+        var buffer = snapshotBuffer ??= new Transform[SnapshotRoom];
+        int start = snapshotTop;
+        if (start + n > buffer.Length)
+        {
+            // The switches further out keep reading the buffer they copied into.
+            buffer = snapshotBuffer = new Transform[Math.Max(buffer.Length * 2, start + n)];
+        }
+        children.CopyTo(buffer, start);
+        snapshotTop = start + n;
         try
         {
-            for (int i = 0; i < n; i++) snapshot[i].sceneObject.RefreshActive();
+            for (int i = 0; i < n; i++) buffer[start + i].sceneObject.RefreshActive();
         }
         finally
         {
-            Array.Clear(snapshot, 0, n);
-            ArrayPool<Transform>.Shared.Return(snapshot);
+            Array.Clear(buffer, start, n);
+            snapshotTop = start;
         }
     }
+
+    private const int SnapshotRoom = 1024;
+    [ThreadStatic] private static Transform[]? snapshotBuffer;
+    [ThreadStatic] private static int snapshotTop;
 
     /// <summary>Adds a component of type T. On an active object its awake and enable callbacks run at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));

@@ -142,20 +142,34 @@ public class OcclusionFader : Behaviour
         level = mgr;
         if (mgr == null) return;
         var chief = mgr.chief;
-        var items = mgr.GetComponentsInChildren<ItemObj>(true);
-        foreach (var item in items) gates.Add(item.transform);
-        foreach (var r in mgr.GetComponentsInChildren<MeshRenderer>(true))
+        // Into lists kept from the last time: collecting again when the run ends allocates nothing.
+        mgr.sceneObject.GetComponentsInChildren(true, itemScratch);
+        foreach (var item in itemScratch) gates.Add(item.transform);
+        itemScratch.Clear();
+        mgr.sceneObject.GetComponentsInChildren(true, rendererScratch);
+        foreach (var r in rendererScratch)
         {
             if (chief != null && r.transform.IsChildOf(chief.transform)) continue;
             // Gates and pickups stay solid: they are what is being kept in sight.
             if (r.GetComponentInParent<ItemObj>() != null) continue;
             candidates.Add(r);
         }
+        rendererScratch.Clear();
         // The look's props beside the track can stand between a side camera and the chief.
         if (look != null)
-            foreach (var belt in look.GetComponentsInChildren<PropBelt>(true))
-                foreach (var prop in belt.props)
-                    if (prop) candidates.AddRange(prop.GetComponentsInChildren<MeshRenderer>(true));
+        {
+            look.sceneObject.GetComponentsInChildren(true, beltScratch);
+            foreach (var belt in beltScratch)
+                for (int i = 0; i < belt.props.Count; i++)
+                {
+                    var prop = belt.props[i];
+                    if (!prop) continue;
+                    prop.GetComponentsInChildren(true, rendererScratch);
+                    candidates.AddRange(rendererScratch);
+                    rendererScratch.Clear();
+                }
+            beltScratch.Clear();
+        }
         // Records for as many fades at once as a level is likely to need, made now rather than while it plays.
         int ready = Math.Min(candidates.Count, ReadyFades);
         faded.EnsureCapacity(ready);
@@ -163,6 +177,9 @@ public class OcclusionFader : Behaviour
     }
 
     private const int ReadyFades = 48;
+    private readonly List<ItemObj> itemScratch = new();
+    private readonly List<MeshRenderer> rendererScratch = new();
+    private readonly List<PropBelt> beltScratch = new();
 
     private static bool Overlaps(in Bounds b, Vector3 lo, Vector3 hi)
     {

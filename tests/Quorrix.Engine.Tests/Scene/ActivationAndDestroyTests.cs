@@ -19,6 +19,39 @@ public class ActivationAndDestroyTests : IDisposable
         return (root, mid, leaf);
     }
 
+    [Theory]
+    [InlineData(40, 2)]  // wide
+    [InlineData(3, 12)]  // deep: each level's children wait while the next level switches
+    public void SwitchingAHierarchyOfASizeNotSwitchedBeforeAllocatesNothing(int width, int depth)
+    {
+        var (warm, _, _) = Chain();
+        warm.SetActive(false);
+        warm.SetActive(true);
+        // Each level has width children; the first of them carries the next level.
+        var root = new SceneObject("Root");
+        var parent = root;
+        for (int d = 0; d < depth; d++)
+        {
+            SceneObject? first = null;
+            for (int i = 0; i < width; i++)
+            {
+                var child = new SceneObject("C");
+                child.transform.SetParent(parent.transform);
+                first ??= child;
+            }
+            parent = first!;
+        }
+        var leaf = parent;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.SetActive(false);
+        root.SetActive(true);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, used);
+        Assert.True(leaf.activeInHierarchy);
+    }
+
     [Fact]
     public void DeactivatingAParentDisablesTheSubtreeAndReactivatingRestoresIt()
     {
