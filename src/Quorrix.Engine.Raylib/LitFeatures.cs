@@ -25,6 +25,8 @@ internal enum LitFeatures
     /// <summary>Fog that fades into the sky seen behind the point (only with <see cref="Fog"/>).</summary>
     FogSky = 1 << 11,
     SoftEdge = 1 << 12,
+    /// <summary>The mesh has colours of its own (a mesh without them is uploaded all white).</summary>
+    VertexColor = 1 << 13,
 }
 
 /// <summary>Chooses the features of a lit draw; what a feature leaves out contributes nothing to the picture.</summary>
@@ -36,11 +38,11 @@ internal static class LitFeatureChoice
     /// <summary>
     /// The features of a draw: the material's switches and strengths, whether it samples a real texture (not the
     /// 1 × 1 white one), whether fog reaches it (the scene's fog is on with a positive density and the material
-    /// does not ignore it) and fades into the sky, whether its soft edge reads the scene depth, and the light
-    /// slots that reach its layer. An unlit surface takes no lights, rim or highlight; a zero strength drops
+    /// does not ignore it) and fades into the sky, whether its soft edge reads the scene depth, the light
+    /// slots that reach its layer, and whether the mesh has colours of its own. An unlit surface takes no lights, rim or highlight; a zero strength drops
     /// its term.
     /// </summary>
-    public static LitFeatures Choose(bool unlit, float rim, float specular, bool textured, bool fog, bool fogSky, bool softEdge, int lightMask)
+    public static LitFeatures Choose(bool unlit, float rim, float specular, bool textured, bool fog, bool fogSky, bool softEdge, int lightMask, bool vertexColors)
     {
         var f = LitFeatures.None;
         if (unlit) f |= LitFeatures.Unlit;
@@ -53,6 +55,7 @@ internal static class LitFeatureChoice
         if (textured) f |= LitFeatures.Texture;
         if (fog) f |= fogSky ? LitFeatures.Fog | LitFeatures.FogSky : LitFeatures.Fog;
         if (softEdge) f |= LitFeatures.SoftEdge;
+        if (vertexColors) f |= LitFeatures.VertexColor;
         return f;
     }
 
@@ -66,6 +69,7 @@ internal static class LitFeatureChoice
         if (features is not { } f)
             return """
                 #define LIT_TEXEL texture(texture0, fragUV)
+                #define LIT_VERTEX_COLOR fragColor
                 #define LIT_UNLIT (uSurface.z > 0.5)
                 #define LIT_DIR(i) (i < uDirCount && (uLightMask & (1 << i)) != 0)
                 #define LIT_POINT(i) (i < uPointCount && (uLightMask & (1 << (i + 2))) != 0)
@@ -79,6 +83,7 @@ internal static class LitFeatureChoice
         int mask = (int)(f & LitFeatures.LightSlots);
         return $"""
             #define LIT_TEXEL {((f & LitFeatures.Texture) != 0 ? "texture(texture0, fragUV)" : "vec4(1.0)")}
+            #define LIT_VERTEX_COLOR {((f & LitFeatures.VertexColor) != 0 ? "fragColor" : "vec4(1.0)")}
             #define LIT_UNLIT {B((f & LitFeatures.Unlit) != 0)}
             #define LIT_DIR(i) (({mask} & (1 << i)) != 0)
             #define LIT_POINT(i) (({mask} & (1 << (i + 2))) != 0)

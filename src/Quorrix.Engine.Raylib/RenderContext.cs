@@ -107,7 +107,7 @@ public sealed unsafe class RenderContext
         mesh = lodView.Pick(mesh, world);
         if (replacement != null) { DrawReplaced(mesh, material, world); return; }
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var sh = Apply(false, material, block, layer);
+        var sh = Apply(false, mesh, material, block, layer);
         RL.DrawMesh(gpu, sh.material, Matrix4x4.Transpose(world));
         CountMeshDraw(transparentPass ? "mesh, transparent" : "mesh", mesh, gpu.TriangleCount, 1);
     }
@@ -178,7 +178,7 @@ public sealed unsafe class RenderContext
     {
         if (worlds.Length == 0) return;
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        var sh = Apply(true, material, block, layer);
+        var sh = Apply(true, mesh, material, block, layer);
         for (int start = 0; start < worlds.Length; start += Graphics.MaxInstances)
         {
             int n = Math.Min(Graphics.MaxInstances, worlds.Length - start);
@@ -256,7 +256,7 @@ public sealed unsafe class RenderContext
     /// Picks the lit program for the material's features on this layer (see <see cref="LitPrograms"/>) and sets
     /// its uniforms and textures for the draw.
     /// </summary>
-    private LitShader Apply(bool instanced, EngineMaterial material, MaterialPropertyBlock? block, int layer)
+    private LitShader Apply(bool instanced, EngineMesh mesh, EngineMaterial material, MaterialPropertyBlock? block, int layer)
     {
         var texture = textures.Get(material.texture);
         // Soft edges read the published scene depth; without it the edge stays hard.
@@ -264,8 +264,10 @@ public sealed unsafe class RenderContext
         Vector2 rawClip = default;
         bool soft = transparentPass && material.softEdge > 0f && Quorrix.Engine.Shader.GetGlobalTexture(SceneDepthName) is { } depth && targets.TryGetSceneDepth(depth, out depthTex, out rawClip);
         int mask = layerLightMask[layer & 31];
+        // A mesh without its own colours is uploaded all white (GpuMeshCache).
+        bool vertexColors = mesh.colors.Length == mesh.vertices.Length;
         var features = LitFeatureChoice.Choose(material.unlit, material.rim, material.specular, texture.Id != textures.white.Id,
-            fog: !material.ignoreFog && RenderSettings.fog && RenderSettings.fogDensity > 0f, RenderSettings.fogUsesSkyColor, soft, mask);
+            fog: !material.ignoreFog && RenderSettings.fog && RenderSettings.fogDensity > 0f, RenderSettings.fogUsesSkyColor, soft, mask, vertexColors);
         var sh = lit.For(features, instanced);
         if (sh.sceneStamp != sceneStamp) Upload(sh);
         var c = block != null && block.hasColor ? block.color : material.color;

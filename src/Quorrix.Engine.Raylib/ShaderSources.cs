@@ -173,7 +173,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = uColor * fragColor * LIT_TEXEL;
+            vec4 base = uColor * LIT_VERTEX_COLOR * LIT_TEXEL;
             vec3 n = normalize(fragNormal);
             // Front faces wind clockwise on screen, which OpenGL calls back faces: flip for the far side.
             if (gl_FrontFacing) n = -n;

@@ -5,7 +5,7 @@ namespace Quorrix.Desktop.Demos;
 /// <summary>
 /// Checks the lit programs specialised to what each draw uses against the general lit program: shapes whose
 /// materials take every switch (rim and highlight on and off, unlit, textured, fog ignored, a see-through
-/// soft-edged surface) on two layers reached by different directional and point lights are rendered into a
+/// soft-edged surface), some with vertex colours, on two layers reached by different directional and point lights are rendered into a
 /// texture both ways, under fog that fades into the sky and under fog of one colour; the pictures are read
 /// back and compared, and the result is printed as "lit programs check: ..." before the program quits.
 /// </summary>
@@ -49,6 +49,15 @@ public sealed class LitProgramsDemo : IDemo
             new Material(new Color(0.8f, 0.7f, 0.3f), "no fog") { ignoreFog = true, enableInstancing = true },
         };
         var mesh = PrimitiveMeshes.CreateSphere(0.5f, 24, 16);
+        // The same shape with colours of its own, for every other row.
+        var tinted = PrimitiveMeshes.CreateSphere(0.5f, 24, 16);
+        var colors = new Color[tinted.vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            float y = tinted.vertices[i].Y + 0.5f;
+            colors[i] = new Color(1f, 0.55f + 0.45f * y, 0.3f + 0.7f * (1f - y));
+        }
+        tinted.colors = colors;
         for (int x = 0; x < materials.Length; x++)
             for (int z = 0; z < 6; z++)
             {
@@ -58,7 +67,7 @@ public sealed class LitProgramsDemo : IDemo
                 o.transform.localScale = new Vector3(1f, 0.8f, 1.1f);
                 if (z % 2 == 1) o.layer = PointLayer;
                 var r = o.AddComponent<MeshRenderer>();
-                r.mesh = mesh;
+                r.mesh = z % 3 == 2 ? tinted : mesh;
                 r.sharedMaterial = materials[x];
             }
 
