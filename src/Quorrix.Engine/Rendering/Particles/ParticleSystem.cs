@@ -83,6 +83,8 @@ public partial class ParticleSystem : Behaviour
         EnsureCapacity();
         ChildSystems(); // sizes the list of child systems now, so the first Play does not grow it
         drawer = GetComponent<ParticleSystemRenderer>() ?? sceneObject.AddComponent<ParticleSystemRenderer>();
+        // The shared draw buffers take this system's size now, not at its first draw in the middle of a run.
+        drawer.EnsureBuffers(particles.Length);
     }
 
     protected override void OnEnable()
