@@ -12,11 +12,12 @@ namespace Quorrix.Engine.Raylib;
 /// shades each pixel once instead of once per copy.
 /// </summary>
 /// <remarks>
-/// The glyph's cell rides in the vertex attributes of raylib's batch: its top-left corner (atlas uv) in the
-/// normal (raylib normalises it, so it goes in as (u, v, 1)) and its size (atlas pixels, 1/16 steps) in the four
-/// colour bytes. The outline colour is a uniform. The same program also draws the text's fill (quads marked by a
-/// normal pointing away, <see cref="BeginFill"/>) as raylib's default program would, so the outlines and fills
-/// of several texts with the same outline go down in one draw, in the order they were given.
+/// The glyph's cell rides in the vertex attributes of raylib's batch: every corner of the grown quad carries the
+/// cell's opposite corner (atlas uv) in its normal (raylib normalises it, so it goes in as (u, v, 1)), and its own
+/// corner of the cell is its texture coordinate moved in by the reach. The outline colour is the vertex colour, so
+/// texts whose outlines differ only in colour share a draw. The same program also draws the text's fill (quads
+/// marked by a normal pointing away, <see cref="BeginFill"/>) as raylib's default program would, so the outlines
+/// and fills of several texts with the same outline width go down in one draw, in the order they were given.
 /// </remarks>
 internal sealed class GlyphOutlinePass : IDisposable
 {
@@ -24,36 +25,35 @@ internal sealed class GlyphOutlinePass : IDisposable
     public const int MaxOffsets = 32;
 
     private Raylib_cs.Shader shader;
-    private int colorLoc, texSizeLoc, offsetsLoc, countLoc;
+    private int reachLoc, offsetsLoc, countLoc;
     private readonly Vector2[] uvOffsets = new Vector2[MaxOffsets];
     private readonly Vector2[] wanted = new Vector2[MaxOffsets];
     private float texW = 1f, texH = 1f, reachX, reachY;
     private bool failed;
 
-    // While open: the atlas, colour (8-bit steps) and offset count the program's uniforms hold.
+    // While open: the atlas and offset count the program's uniforms hold, and the outline colour of the glyphs.
     private bool open;
     private uint openAtlas;
-    private Vector4 openColor;
     private int openCount;
+    private byte colorR, colorG, colorB, colorA;
 
     /// <summary>True between a <see cref="Begin"/> and its <see cref="End"/>.</summary>
     public bool isOpen => open;
 
     /// <summary>
     /// Starts an outline: the atlas, the colour, and the offsets in atlas pixels (x right, y down the atlas); no
-    /// offsets draw fills only. When the pass is open with the same atlas, colour and offsets, the glyphs join
-    /// its draw (<paramref name="continued"/>); otherwise what it holds is drawn first. False when the pass
+    /// offsets draw fills only. When the pass is open with the same atlas and offsets, the glyphs join its draw (<paramref name="continued"/>); otherwise what it holds is drawn first. False when the pass
     /// cannot draw it (too many offsets, no shader); the caller then draws copies.
     /// </summary>
     public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets, out bool continued)
     {
         continued = false;
         if (offsets.Length > MaxOffsets || atlas.Id == 0 || !Ensure()) return false;
-        // The colour as 8-bit vertex colour carried it when the outline was drawn as copies.
-        var c = new Vector4(To8(color.r), To8(color.g), To8(color.b), To8(color.a));
+        // 8-bit vertex colour, as it was when the outline was drawn as copies.
+        colorR = To8(color.r); colorG = To8(color.g); colorB = To8(color.b); colorA = To8(color.a);
         float w = atlas.Width, h = atlas.Height;
         for (int i = 0; i < offsets.Length; i++) wanted[i] = new Vector2(offsets[i].X / w, offsets[i].Y / h);
-        if (open && openAtlas == atlas.Id && openCount == offsets.Length && openColor == c
+        if (open && openAtlas == atlas.Id && openCount == offsets.Length
             && wanted.AsSpan(0, offsets.Length).SequenceEqual(uvOffsets.AsSpan(0, offsets.Length)))
         {
             continued = true;
@@ -71,14 +71,12 @@ internal sealed class GlyphOutlinePass : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         RL.BeginShaderMode(shader);
-        RL.SetShaderValue(shader, colorLoc, c, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, texSizeLoc, new Vector2(texW, texH), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, reachLoc, new Vector2(reachX / texW, reachY / texH), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, countLoc, offsets.Length, ShaderUniformDataType.Int);
         if (offsets.Length > 0) RL.SetShaderValueV(shader, offsetsLoc, uvOffsets, ShaderUniformDataType.Vec2, offsets.Length);
         Rlgl.SetTexture(atlas.Id);
         open = true;
         openAtlas = atlas.Id;
-        openColor = c;
         openCount = offsets.Length;
         return true;
     }
@@ -104,21 +102,22 @@ internal sealed class GlyphOutlinePass : IDisposable
         var down = pixelDown * (cell.Height + 2f * reachY);
         float u0 = (cell.X - reachX) / texW, v0 = (cell.Y - reachY) / texH;
         float u1 = (cell.X + cell.Width + reachX) / texW, v1 = (cell.Y + cell.Height + reachY) / texH;
-        int w = Math.Clamp((int)MathF.Round(cell.Width * 16f), 0, 65535), h = Math.Clamp((int)MathF.Round(cell.Height * 16f), 0, 65535);
+        float cl = cell.X / texW, ct = cell.Y / texH, cr = (cell.X + cell.Width) / texW, cb = (cell.Y + cell.Height) / texH;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Normal3f(cell.X / texW, cell.Y / texH, 1f);
-        Rlgl.Color4ub((byte)(w >> 8), (byte)w, (byte)(h >> 8), (byte)h);
-        // Top-left, bottom-left, bottom-right, top-right: raylib's order for screen quads.
-        Vertex(tl, u0, v0);
-        Vertex(tl + down, u0, v1);
-        Vertex(tl + down + right, u1, v1);
-        Vertex(tl + right, u1, v0);
+        Rlgl.Color4ub(colorR, colorG, colorB, colorA);
+        // Top-left, bottom-left, bottom-right, top-right: raylib's order for screen quads; each with the cell's
+        // opposite corner.
+        Vertex(tl, u0, v0, cr, cb);
+        Vertex(tl + down, u0, v1, cr, ct);
+        Vertex(tl + down + right, u1, v1, cl, ct);
+        Vertex(tl + right, u1, v0, cl, cb);
         Rlgl.End();
     }
 
-    private static void Vertex(Vector3 p, float u, float v)
+    private static void Vertex(Vector3 p, float u, float v, float farU, float farV)
     {
+        Rlgl.Normal3f(farU, farV, 1f);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
@@ -146,14 +145,13 @@ internal sealed class GlyphOutlinePass : IDisposable
             return false;
         }
         shader = s;
-        colorLoc = RL.GetShaderLocation(shader, "uOutlineColor");
-        texSizeLoc = RL.GetShaderLocation(shader, "uTexSize");
+        reachLoc = RL.GetShaderLocation(shader, "uReach");
         offsetsLoc = RL.GetShaderLocation(shader, "uOffsets");
         countLoc = RL.GetShaderLocation(shader, "uOffsetCount");
         return true;
     }
 
-    private static float To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f) / 255f;
+    private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     public void Dispose()
     {

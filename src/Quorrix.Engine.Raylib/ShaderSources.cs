@@ -365,7 +365,7 @@ internal static class ShaderSources
 
     /// <summary>
     /// The one-pass text outline's vertex stage (see <see cref="GlyphOutlinePass"/>): unpacks the glyph's atlas
-    /// cell from the normal (top-left uv) and the colour bytes (size in 1/16 atlas pixels).
+    /// cell from the normal (the corner opposite the vertex) and the texture coordinate less the reach.
     /// </summary>
     public const string GlyphOutlineVertex = """
         #version 330
@@ -374,7 +374,7 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec2 uTexSize;
+        uniform vec2 uReach;         // the outline's reach, atlas uv
         out vec2 fragUV;
         out vec4 fragColor;
         flat out vec4 cell;          // xy top-left, zw bottom-right, atlas uv
@@ -384,17 +384,17 @@ internal static class ShaderSources
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
             fill = vertexNormal.z < 0.0 ? 1.0 : 0.0;
-            vec2 lo = vertexNormal.xy / vertexNormal.z;
-            vec4 b = floor(vertexColor * 255.0 + 0.5);
-            vec2 size = vec2(b.r * 256.0 + b.g, b.b * 256.0 + b.a) / 16.0 / uTexSize;
-            cell = vec4(lo, lo + size);
+            // The cell's corner opposite this one, and this one: the grown quad's corner moved in by the reach.
+            vec2 far = vertexNormal.xy / vertexNormal.z;
+            vec2 near = vertexTexCoord + sign(far - vertexTexCoord) * uReach;
+            cell = vec4(min(near, far), max(near, far));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
     /// The one-pass text outline's fragment stage: the glyph's coverage at every offset inside its cell, composed
-    /// as the same colour blended once per offset would be; fill quads are the atlas times their colour.
+    /// as the vertex colour blended once per offset would be; fill quads are the atlas times their colour.
     /// </summary>
     public const string GlyphOutlineFragment = """
         #version 330
@@ -403,7 +403,6 @@ internal static class ShaderSources
         flat in vec4 cell;
         flat in float fill;
         uniform sampler2D texture0;
-        uniform vec4 uOutlineColor;
         uniform vec2 uOffsets[32];
         uniform int uOffsetCount;
         out vec4 finalColor;
@@ -421,9 +420,9 @@ internal static class ShaderSources
                 vec2 p = fragUV - uOffsets[i];
                 // A copy shifted by the offset covers only its own cell.
                 vec2 inside = step(cell.xy, p) * step(p, cell.zw);
-                clear *= 1.0 - uOutlineColor.a * texture(texture0, p).a * inside.x * inside.y;
+                clear *= 1.0 - fragColor.a * texture(texture0, p).a * inside.x * inside.y;
             }
-            finalColor = vec4(uOutlineColor.rgb, 1.0 - clear);
+            finalColor = vec4(fragColor.rgb, 1.0 - clear);
         }
         """;
 

@@ -9,7 +9,7 @@ namespace Quorrix.Engine.Raylib;
 /// Draws <see cref="TextMesh"/> labels as glyph quads from the label font, in the object's plane or facing the
 /// camera, with the outline first: the glyphs shifted to sixteen points round a circle (32 for a wide outline on
 /// screen, see <see cref="TextMesh.OutlineDirections"/>), composed in one pass by <see cref="GlyphOutlinePass"/>.
-/// Labels next to each other in the back-to-front order with the same outline and depth test share that pass's
+/// Labels next to each other in the back-to-front order with the same outline width and depth test share that pass's
 /// draw call (see <see cref="IQuadRun"/>), drawn in their order.
 /// </summary>
 public sealed unsafe class TextMeshDrawer : IRendererDrawer, IQuadRun, IDisposable
@@ -109,7 +109,7 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer, IQuadRun, IDisposab
 
     /// <summary>
     /// The label's outline and fill through <see cref="GlyphOutlinePass"/>, joining the open run's draw when the
-    /// label before it in the back-to-front order had the same outline and depth test. False when the pass
+    /// label before it in the back-to-front order had the same outline width (directions, reach) and depth test. False when the pass
     /// cannot draw (nothing drawn; the caller draws copies).
     /// </summary>
     private bool DrawInOnePass(TextMesh label, RenderContext context, Font font, Vector3 origin, Vector3 right, Vector3 up, float scale, Color outlineColor, int directions, long glyphs)

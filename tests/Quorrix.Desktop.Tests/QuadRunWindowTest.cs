@@ -26,9 +26,10 @@ public partial class QuadRunWindowTest
         // The same quads in the same order through the same blending: not a level apart. Merging over the pane
         // differs by over two hundred levels in thousands of pixels.
         Assert.Equal(0, value("differing"));
-        // Next to each other in the sorted order: two labels with one outline, two blended and two additive
-        // particle systems; each pair is one draw. Nothing else joins (other outlines, the pane, other blending).
-        Assert.Equal(value("separate") - 3, value("merged"));
+        // Next to each other in the sorted order, each pair one draw: two labels with one outline, two labels whose
+        // outlines differ only in colour, two blended and two additive particle systems. Nothing else joins (the
+        // pane, another outline width on screen, the label on top, other blending).
+        Assert.Equal(value("separate") - 4, value("merged"));
     }
 
     [GeneratedRegex(@"quad run check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; merged differs in (?<differing>\d+) \(max (?<max>\d+)\); draws (?<separate>\d+) separate, (?<merged>\d+) merged")]

@@ -4,8 +4,8 @@ using Quorrix.Engine.UI;
 namespace Quorrix.Desktop.Demos;
 
 /// <summary>
-/// Checks merged quad draws against one draw per renderer: overlapping labels that share an outline (with a
-/// see-through pane between two of them in depth, and one drawn on top) and overlapping particle systems of
+/// Checks merged quad draws against one draw per renderer: overlapping labels that share an outline width, some
+/// of them its colour too (with a see-through pane between two of them in depth, and one drawn on top) and overlapping particle systems of
 /// both blendings are rendered into a texture with <see cref="Graphics.sharedQuadBatches"/> off and on, the
 /// pictures are read back and compared, and the result is printed as "quad run check: ..." before the program quits.
 /// </summary>
