@@ -108,7 +108,11 @@ internal sealed class CameraFeatures : IDisposable
             {
                 var c = commands[k];
                 if (c.kind == CommandBuffer.CommandKind.DrawInstanced && c.draw != null)
+                {
+                    // These write depth: a depth copy asked for before them must not see them.
+                    targets.CompleteDepthCopies();
                     context.DrawMeshInstanced(c.draw.mesh, c.draw.material, c.draw.matrices, c.draw.layer);
+                }
                 else if (c.kind == CommandBuffer.CommandKind.Blit)
                 {
                     targets.Blit(c.source, c.dest, c.material, c.from);

@@ -14,7 +14,10 @@ namespace Quorrix.Engine.Raylib;
 /// edges read) is kept as copied depth where it can be (<see cref="Graphics.linearDepthWhereRead"/>): the scene's
 /// shaders linearise it where they read it (<see cref="TryGetSceneDepth"/>), and the full-screen pass that
 /// would write the linear values is drawn only when something else reads the target. A software rasteriser
-/// then neither shades that pass nor, at the first soft edge, waits for it to be drawn.
+/// then neither shades that pass nor, at the first soft edge, waits for it to be drawn. The depth copy itself
+/// waits for the scene drawn so far to be finished, so it is taken only when the copy is first read or before
+/// the depth may change (<see cref="CompleteDepthCopies"/>): the see-through surfaces drawn before that go to
+/// the rasteriser without waiting, which they may since they do not write depth.
 /// </para>
 /// </summary>
 internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGraphicsBackend, IDisposable
@@ -31,12 +34,15 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         public uint rawFbo, rawDepth;
         public Vector2 rawClip;
         public bool linearPending;
+        // The target whose depth is still to be copied in: the copy waits until the depth is read or may change.
+        public Target? copyFrom;
         public RenderTexture2D AsRaylib => new() { Id = fbo, Texture = color, Depth = new Texture2D { Id = depth, Width = width, Height = height } };
     }
 
     private readonly List<RenderTexture> live = new();
     private readonly Dictionary<(RenderTexture color, RenderTexture depth), Target> combined = new();
     private readonly Stack<Target> bound = new();
+    private readonly List<Target> pendingCopies = new();
     private Raylib_cs.Shader copyShader, depthShader;
     private int copyTint, depthClip;
 
@@ -119,6 +125,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         rawClip = default;
         if (texture.handle is Target { linearPending: true } t)
         {
+            TakeDepthCopy(t);
             map = new Texture2D { Id = t.rawDepth, Width = t.width, Height = t.height, Mipmaps = 1 };
             rawClip = t.rawClip;
             return true;
@@ -129,6 +136,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     /// <summary>Starts drawing into the texture (making its target first); false when the target cannot be made.</summary>
     public bool Begin(RenderTexture texture)
     {
+        CompleteDepthCopies();
         var t = Ensure(texture);
         if (t == null) return false;
         LinearizePending(t);
@@ -140,6 +148,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     public bool Begin(RenderTexture colorTexture, RenderTexture depthTexture)
     {
         if (colorTexture == depthTexture) return Begin(colorTexture);
+        CompleteDepthCopies();
         var c = Ensure(colorTexture);
         var d = Ensure(depthTexture);
         if (c == null || d == null) return false;
@@ -196,6 +205,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     /// <summary>Finishes drawing into the innermost target and goes back to the one around it (or the screen).</summary>
     public void End()
     {
+        CompleteDepthCopies();
         if (bound.Count > 0) bound.Pop();
         if (bound.Count > 0) RL.BeginTextureMode(bound.Peek()!.AsRaylib);
         else
@@ -222,6 +232,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         }
         Target? d = null;
         if (dest != null && (d = Ensure(dest)) == null) return;
+        CompleteDepthCopies();
         LinearizePending(s);
         if (d != null) d.linearPending = false;
         EnsurePrograms();
@@ -264,17 +275,38 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
             d.rawFbo = fbo;
             d.rawDepth = depthId;
         }
-        if (!FramebufferDepthCopy.Copy(s.fbo, d.rawFbo, s.width, s.height)) return false;
-        Bind(bound.Count > 0 ? bound.Peek() : null);
+        if (d.copyFrom == null) pendingCopies.Add(d);
+        d.copyFrom = s;
         d.rawClip = clipPlanes;
         d.linearPending = true;
         return true;
+    }
+
+    /// <summary>
+    /// Takes the depth copies still waiting (see <see cref="Graphics.linearDepthWhereRead"/>). Called before
+    /// anything may write depth again after a copy was asked for: the end of a camera's see-through surfaces,
+    /// and any change of target or blit.
+    /// </summary>
+    public void CompleteDepthCopies()
+    {
+        for (int i = pendingCopies.Count - 1; i >= 0; i--) TakeDepthCopy(pendingCopies[i]);
+    }
+
+    private void TakeDepthCopy(Target d)
+    {
+        if (d.copyFrom is not { } s) return;
+        d.copyFrom = null;
+        pendingCopies.Remove(d);
+        // Checked when the copy was asked for: the call exists here.
+        FramebufferDepthCopy.Copy(s.fbo, d.rawFbo, s.width, s.height);
+        Bind(bound.Count > 0 ? bound.Peek() : null);
     }
 
     // Writes the linear depth a kept depth copy stands for, before the target is read or drawn into another way.
     private void LinearizePending(Target t)
     {
         if (!t.linearPending) return;
+        TakeDepthCopy(t);
         t.linearPending = false;
         EnsurePrograms();
         Rlgl.DrawRenderBatchActive();
@@ -339,6 +371,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     public bool ReadPixels(RenderTexture texture, Color32[] into)
     {
         if (texture.handle is not Target target) return false;
+        CompleteDepthCopies();
         LinearizePending(target);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromTexture(target.color);
@@ -357,6 +390,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
 
     public void Release(RenderTexture texture)
     {
+        CompleteDepthCopies();
         if (texture.handle is Target t)
         {
             foreach (var key in combined.Keys.Where(k => k.color == texture || k.depth == texture).ToList())

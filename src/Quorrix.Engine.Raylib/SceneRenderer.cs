@@ -281,6 +281,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         context.EndRun();
         for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: true);
+        // Depth is written again from here on: a depth copy nobody has read yet is taken now.
+        targets.CompleteDepthCopies();
         Rlgl.EnableDepthMask();
         context.transparentPass = false;
         features.RunBuffers(cam, CameraEvent.AfterEverything, context);
