@@ -76,6 +76,9 @@ public static class Preferences
         }
     }
 
+    /// <summary>The folder the preferences file is in, or null before the first load.</summary>
+    public static string? folderPath { get { lock (gate) return folder; } }
+
     /// <summary>Full path of the preferences file in use, or null before the first load.</summary>
     public static string? filePath { get { lock (gate) return folder == null ? null : System.IO.Path.Combine(folder, FileName); } }
 

@@ -35,6 +35,7 @@ public static class ProcessState
         GamePause.Reset();
         SecondaryAdNetwork.Reset();
         SimulatedAdOverlay.unattended = false;
+        EventLog.Close();
         EventLog.folder = null;
         SystemInfo.Reset();
         PublicAudioPlayer.ResetState();

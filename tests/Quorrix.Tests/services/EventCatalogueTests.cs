@@ -140,4 +140,31 @@ public class EventCatalogueTests : AdFixture
         Assert.All(lines, l => JsonDocument.Parse(l));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Debug && e.Message.StartsWith("[events] "));
     }
+
+    [Fact]
+    public void AnEventAfterTheFirstAllocatesOnlyItsDebugLine()
+    {
+        var data = new Dictionary<string, string> { ["level_index"] = "3", ["level_result"] = "1" };
+        EventLog.Append("publisher", "custom", "enter_level", data);   // opens the file, makes the writer
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EventLog.Append("publisher", "custom", "enter_level", data);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var line = log.Entries[^1].Message;
+        Assert.StartsWith("[events] {", line);
+        // The debug line's string (two bytes a character and its header), the test's log capture (an entry and its
+        // list slot) and nothing for the JSON, the file or the parameters.
+        Assert.True(used <= line.Length * 2 + 200, $"{used} B for a line of {line.Length} characters");
+        Assert.Equal(line["[events] ".Length..], File.ReadAllLines(EventLog.path)[^1]);
+    }
+
+    [Fact]
+    public void AnEventAfterTheFileWasRemovedMakesItAgain()
+    {
+        EventLog.Append("test", "design", "First");
+        File.Delete(EventLog.path);
+        EventLog.Append("test", "design", "Second");
+        var names = File.ReadAllLines(EventLog.path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+        Assert.Equal(new[] { "Second" }, names);
+    }
 }
