@@ -3,16 +3,19 @@ using System.Net.NetworkInformation;
 namespace Quorrix.Engine;
 
 /// <summary>
-/// The device's network state, read from the operating system's interface list. The answer is kept for a second
-/// of real time, so asking every frame costs nothing.
+/// The device's network state, read from the operating system's interface list. The answer is kept until the
+/// system reports a change of addresses or availability (reading the list builds ~70 KB of interface objects, too
+/// much for every event a run's end sends); where such reports cannot be had, it is kept for a second of real time.
 /// </summary>
 public static class Network
 {
     private static NetworkReachability cached;
     private static float cachedAt = float.NegativeInfinity;
     private static readonly object gate = new();
+    private static bool watching, watchTried;
+    private static volatile bool changed;
 
-    /// <summary>Seconds of real time a reading of the interface list is reused.</summary>
+    /// <summary>Seconds of real time a reading of the interface list is reused when the system reports no changes.</summary>
     public const float CacheSeconds = 1f;
 
     /// <summary>When set, reported instead of the real state (a simulated device, a test of the offline paths).</summary>
@@ -26,8 +29,12 @@ public static class Network
             if (reachabilityOverride is { } forced) return forced;
             lock (gate)
             {
+                Watch();
                 float now = Time.realtimeSinceStartup;
-                if (now - cachedAt < CacheSeconds && now >= cachedAt) return cached;
+                bool read = !float.IsNegativeInfinity(cachedAt);
+                if (read && watching && !changed) return cached;
+                if (read && !watching && now - cachedAt < CacheSeconds && now >= cachedAt) return cached;
+                changed = false;
                 cached = Read();
                 cachedAt = now;
                 return cached;
@@ -70,6 +77,23 @@ public static class Network
     {
         try { return nic.GetIPProperties().UnicastAddresses.Count > 0; }
         catch (NetworkInformationException) { return false; }
+    }
+
+    // Listens once for the system's reports of address and availability changes; they arrive on another thread.
+    private static void Watch()
+    {
+        if (watchTried) return;
+        watchTried = true;
+        try
+        {
+            NetworkChange.NetworkAddressChanged += (_, _) => changed = true;
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => changed = true;
+            watching = true;
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or InvalidOperationException)
+        {
+            Log.Warning($"Network: changes of the interfaces cannot be followed ({e.Message}); the state is read again at most once a second");
+        }
     }
 
     /// <summary>Forgets the cached reading (a test, or after the device changed networks).</summary>
