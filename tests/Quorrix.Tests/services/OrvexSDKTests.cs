@@ -153,6 +153,26 @@ public class OrvexSDKTests : GameFixture
     }
 
     [Fact]
+    public void The_body_is_compact_JSON_with_the_event_keys_first_escaped_and_the_common_keys_after()
+    {
+        string body = TesselSDK.Body("n\"1", new Dictionary<string, string> { ["say"] = "a \"b\"\n</c> é", ["k"] = "v" });
+        Assert.StartsWith("{\"game\":\"Quorrix\",\"name\":\"n\\\"1\",\"data\":{\"say\":\"a \\\"b\\\"\\n</c> é\",\"k\":\"v\",\"datetime\":\"", body);
+        Assert.EndsWith(",\"userid\":\"" + Id + "\",\"abversion\":\"ab_level_a_-1\",\"abversion1\":\"ab_result_boss_eat_tree_-1\"}}", body);
+    }
+
+    [Fact]
+    public void A_body_after_the_first_allocates_little_more_than_its_text()
+    {
+        var parameters = new Dictionary<string, string> { ["level_index"] = "3", ["level_result"] = "1", ["serialize_props"] = "0_1+2,0_2*3," };
+        TesselSDK.Body("enter_level", parameters);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string body = TesselSDK.Body("enter_level", parameters);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The text itself, and the few common values made per event (the time, the A/B versions).
+        Assert.True(used <= body.Length * 2 + 600, $"{used} B for a body of {body.Length} characters");
+    }
+
+    [Fact]
     public void A_parameter_with_a_reserved_name_is_left_out_of_the_body_with_an_error()
     {
         string body = TesselSDK.Body("x", new Dictionary<string, string> { ["userid"] = "spoof", ["data"] = "{}", ["k"] = "v" });
