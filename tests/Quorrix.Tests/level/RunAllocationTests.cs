@@ -10,13 +10,20 @@ namespace Quorrix.Tests.level;
 /// bursting buildings, cannon shots, effects, sounds and contact events all reuse what the level prepared while
 /// it loaded. Left out: the physics solver's own bookkeeping (contact sets it grows as bodies meet), which the
 /// world reports, and the sequence after the run (the finale, the result, the advert), which still allocates
-/// (its analytics event and log line, the result's coin burst, the advert's screen; see docs/performance.md). The
-/// whole run and that sequence are played, so what is measured is the second of two complete runs.
+/// (the result's coin burst, the advert's screen; see docs/performance.md). The frame in which the game is over is
+/// held to a bound instead of 0 B: its events still make their texts, log lines and network posts, and a win's save
+/// makes the record's JSON. The whole run and that sequence are played, so what is measured is the second of two
+/// complete runs.
 /// </summary>
 public class RunAllocationTests : GameFixture
 {
     // After the run ends the result waits about two seconds, then the interstitial opens; measured up to here.
     private const float AfterTheEnd = 2.5f;
+
+    // The frame the game is over in: the level's events (publisher, analytics, social), their log lines and posts,
+    // and on a win the coins and the level's record saved. About 32 KB now; it was 130 KB while each event read the
+    // interface list again and built its texts value by value.
+    private const long GameOverFrameBound = 48 * 1024;
 
     [Theory]
     [InlineData(0, "a")]
@@ -44,7 +51,7 @@ public class RunAllocationTests : GameFixture
         game.RunPlay();
 
         var bytes = new List<(int frame, long bytes)>();
-        PlayToTheEnd(game, input, bytes);
+        long gameOverFrame = PlayToTheEnd(game, input, bytes);
 
         Assert.True(bytes.Count > 300, $"the chief ran for {bytes.Count} measured frames; too short to show anything");
         Assert.Contains(log.Messages, m => m.StartsWith("GameOver:", StringComparison.Ordinal));
@@ -52,11 +59,16 @@ public class RunAllocationTests : GameFixture
         foreach (var (frame, used) in bytes)
             if (used != 0) report.Append($"frame {frame}: {used} B; ");
         Assert.True(report.Length == 0, $"Level_{level}_{variant} allocated while it ran: {report}");
+        Assert.InRange(gameOverFrame, 1, GameOverFrameBound);
     }
 
-    /// <summary>Plays until the run ends and the advert after it opens; the bytes of the frames in which the chief still ran, after the first second, go into bytes.</summary>
-    private void PlayToTheEnd(GameStart game, ScriptedInput input, List<(int, long)>? bytes)
+    /// <summary>
+    /// Plays until the run ends and the advert after it opens; the bytes of the frames in which the chief still ran,
+    /// after the first second, go into bytes. Returns the bytes of the frame in which the game became over.
+    /// </summary>
+    private long PlayToTheEnd(GameStart game, ScriptedInput input, List<(int, long)>? bytes)
     {
+        long gameOverFrame = 0;
         var physics = Scene.active.GetSystem<PhysicsWorld>();
         int frame = 0;
         float runStart = Time.unscaledTime, endAt = float.MaxValue;
@@ -68,15 +80,17 @@ public class RunAllocationTests : GameFixture
                 input.Release();
                 if (endAt == float.MaxValue) endAt = Time.unscaledTime + AfterTheEnd;
             }
-            bool ranBefore = Running(game);
+            bool ranBefore = Running(game), fightingBefore = game.state == eGameState.Fighting;
             long before = GC.GetAllocatedBytesForCurrentThread(), solverBefore = physics.solverAllocatedBytes;
             host.RunFrame();
             long used = GC.GetAllocatedBytesForCurrentThread() - before - (physics.solverAllocatedBytes - solverBefore);
             // The frame in which the run ends (the finale reached, the chief dead) belongs to the sequence after it.
             if (bytes != null && ranBefore && Running(game) && Time.unscaledTime - runStart > 1f) bytes.Add((frame, used));
+            if (fightingBefore && game.state == eGameState.GameOver) gameOverFrame = used;
             frame++;
         }
         input.Release();
+        return gameOverFrame;
     }
 
     private static bool Running(GameStart game) =>
