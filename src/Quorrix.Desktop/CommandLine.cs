@@ -56,7 +56,7 @@ public sealed class CommandLine
         new("--show-advert", "KIND", "once the hall is ready, ask for an advert (interstitial or rewarded) and log its outcome", (o, v) => o.showAdvert = AdvertKind("--show-advert", v)),
         new("--advert-shots", "PREFIX", "save a PNG of each advert one second after it opens, and of the first banner", (o, v) => o.advertShots = v),
         new("--event-host", "HOST", "post custom events to HOST/api/data (https; http only for this machine, e.g. http://127.0.0.1:5080)", (o, v) => o.eventHost = v),
-        new("--stats", null, "print frame statistics at exit, leaving out the first second of real time (frame time median and p99, the median and p99 of each frame phase, fixed steps, draw calls, triangles, bytes allocated per frame and per fixed step, memory)", (o, _) => o.stats = true),
+        new("--stats", null, "print frame statistics at exit, leaving out the first second of real time (frame time median and p99, the median and p99 of each frame phase, fixed steps, draw calls, triangles, bytes allocated per frame and per fixed step, lit programs built and how many of them after a level's preparing frame, memory)", (o, _) => o.stats = true),
         new("--stats-file", "FILE", "also write every measured frame to FILE as CSV, a column per frame phase (implies --stats)", (o, v) => o.statsFile = v),
         new("--record-audio", "FILE", "mix everything the game plays into a WAV file (also without a sound card), written at the end, also on Ctrl+C or SIGTERM", (o, v) => o.recordAudio = v),
         new("--record", "FILE", "write each finished run (seed, level, variant, finale, every frame's input) to FILE", (o, v) => o.record = v),

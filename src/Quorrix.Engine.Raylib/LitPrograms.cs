@@ -56,6 +56,7 @@ internal sealed class LitPrograms : IDisposable
         {
             var sh = new LitShader(instanced, features);
             all.Add(sh);
+            RenderStats.CountLitProgramMade();
             Log.Debug($"Lit program made for {LitShader.Describe(instanced, features)} (frame {Time.frameCount})");
             return sh;
         }

@@ -74,6 +74,7 @@ public sealed unsafe class RenderContext
         transparentPass = false;
         cullState = -1;
         openRun = null;
+        unseenDrawn.Clear();
         UploadScene(world);
     }
 
@@ -99,7 +100,7 @@ public sealed unsafe class RenderContext
     {
         // Opaque meshes of instancing materials wait for the batch flush after the opaque pass, which also picks
         // each instance's level of detail.
-        if (material.enableInstancing && !transparentPass && Graphics.instancingBatches && replacement == null)
+        if (Batches(material, transparentPass) && replacement == null)
         {
             batcher.Add(mesh, material, world, layer, block);
             return;
@@ -256,14 +257,14 @@ public sealed unsafe class RenderContext
     /// Picks the lit program for the material's features on this layer (see <see cref="LitPrograms"/>) and sets
     /// its uniforms and textures for the draw.
     /// </summary>
-    private LitShader Apply(bool instanced, EngineMesh mesh, EngineMaterial material, MaterialPropertyBlock? block, int layer)
+    private LitShader Apply(bool instanced, EngineMesh mesh, EngineMaterial material, MaterialPropertyBlock? block, int layer, int lightMask = -1)
     {
         var texture = textures.Get(material.texture);
         // Soft edges read the published scene depth; without it the edge stays hard.
         Texture2D depthTex = default;
         Vector2 rawClip = default;
         bool soft = transparentPass && material.softEdge > 0f && Quorrix.Engine.Shader.GetGlobalTexture(SceneDepthName) is { } depth && targets.TryGetSceneDepth(depth, out depthTex, out rawClip);
-        int mask = layerLightMask[layer & 31];
+        int mask = lightMask >= 0 ? lightMask : layerLightMask[layer & 31];
         // A mesh without its own colours is uploaded all white (GpuMeshCache).
         bool vertexColors = mesh.colors.Length == mesh.vertices.Length;
         var features = LitFeatureChoice.Choose(material.unlit, material.rim, material.specular, texture.Id != textures.white.Id,
@@ -294,6 +295,50 @@ public sealed unsafe class RenderContext
             sh.SetPerDraw(LitShader.PerDraw.SoftEdge, sh.softEdge, Vector4.Zero);
         }
         return sh;
+    }
+
+    /// <summary>True when draws with the material in that pass wait for the instanced batches of the opaque pass.</summary>
+    internal static bool Batches(EngineMaterial material, bool transparentPass) =>
+        material.enableInstancing && !transparentPass && Graphics.instancingBatches;
+
+    // What this camera's unseen draws covered: program, its two textures, culling, pass.
+    private readonly HashSet<(uint program, uint texture, uint depth, int cull, bool transparent)> unseenDrawn = new();
+
+    /// <summary>
+    /// Draws the mesh with the material's lit program as its own draws would (instanced or not, this pass, this
+    /// layer's lights, its texture and culling), every vertex collapsed onto one point in front of the camera, so
+    /// the triangles have no area and no pixel is shaded. The program is built if it was not yet, and the driver
+    /// sees a draw with it into this camera's targets and states. Once per combination and camera.
+    /// </summary>
+    /// <param name="laterLights">
+    /// Light slots that may reach the layer later (<see cref="LitShader"/> slot bits: directional 0–1, point
+    /// 2–5); when they add to the lights reaching it now, the draw is made lit by both too.
+    /// </param>
+    internal void DrawUnseen(EngineMesh mesh, EngineMaterial material, int layer, int laterLights = 0)
+    {
+        if (replacement != null) return;
+        bool instanced = Batches(material, transparentPass);
+        int now = layerLightMask[layer & 31], later = now | laterLights;
+        DrawUnseenVersions(mesh, material, layer, instanced, now);
+        if (later != now) DrawUnseenVersions(mesh, material, layer, instanced, later);
+    }
+
+    private void DrawUnseenVersions(EngineMesh mesh, EngineMaterial material, int layer, bool instanced, int lightMask)
+    {
+        DrawUnseenVersion(mesh, material, layer, instanced, lightMask);
+        var lods = mesh.lods;
+        for (int i = 0; i < lods.Count; i++) DrawUnseenVersion(lods[i].mesh, material, layer, instanced, lightMask);
+    }
+
+    private void DrawUnseenVersion(EngineMesh mesh, EngineMaterial material, int layer, bool instanced, int lightMask)
+    {
+        if (!meshes.TryGet(mesh, out var gpu)) return;
+        var sh = Apply(instanced, mesh, material, null, layer, lightMask);
+        var mat = sh.material;
+        if (!unseenDrawn.Add((mat.Shader.Id, mat.Maps[0].Texture.Id, mat.Maps[1].Texture.Id, cullState, transparentPass))) return;
+        var collapsed = Matrix4x4.CreateScale(0f) * Matrix4x4.CreateTranslation(cameraPosition + cameraForward * (camera.nearClipPlane * 2f));
+        if (instanced) DrawInstances(gpu, mat, new ReadOnlySpan<Matrix4x4>(in collapsed));
+        else RL.DrawMesh(gpu, mat, Matrix4x4.Transpose(collapsed));
     }
 
     /// <summary>The global texture transparent soft edges read: linear scene depth over the far plane.</summary>

@@ -56,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineMesh skyDome;
     private readonly EngineMesh shadowQuad;
     private readonly UnusedMeshRelease unusedMeshes;
+    private readonly ScenePreparation preparation = new();
 
     /// <summary>Meshes drawn in the last frame over every camera.</summary>
     public int drawCalls { get; private set; }
@@ -99,6 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = RenderWorld.Of(scene);
         unusedMeshes.Run(world, meshes);
+        preparation.BeginFrame(scene);
         cameraOrder.Clear();
         var cams = world.cameras;
         for (int i = 0; i < cams.Count; i++) cameraOrder.Add(cams[i]);
@@ -237,6 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // Batched meshes go down before the sky too, for the same reason.
         context.FlushBatches();
+        preparation.DrawPass(cam, context);
         if (clear == CameraClearFlags.Skybox) DrawSky();
         for (int i = 0; i < otherCount; i++)
         {
@@ -280,6 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             transparent[i] = default;
         }
         context.EndRun();
+        preparation.DrawPass(cam, context);
         for (int i = 0; i < worldDrawers.Count; i++) DrawWorldGuarded(worldDrawers[i], transparentPass: true);
         // Depth is written again from here on: a depth copy nobody has read yet is taken now.
         targets.CompleteDepthCopies();

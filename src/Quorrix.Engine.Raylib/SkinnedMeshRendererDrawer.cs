@@ -8,7 +8,7 @@ namespace Quorrix.Engine.Raylib;
 /// </summary>
 public sealed class SkinnedMeshRendererDrawer : IRendererDrawer
 {
-    private static readonly Material fallback = new(Color.white, "Default");
+    internal static readonly Material fallback = new(Color.white, "Default");
 
     public Type rendererType => typeof(SkinnedMeshRenderer);
 

@@ -207,6 +207,7 @@ public sealed class FrameStats
         b.Append(c, $"  triangles per frame: median {s.triangles.median:0}, max {s.triangles.max:0}").AppendLine();
         b.Append(c, $"  bytes allocated per frame: median {s.frameBytes.median:0}, mean {s.frameBytes.mean:0}, max {s.frameBytes.max:0}; per fixed step: median {s.stepBytes.median:0}, mean {s.stepBytes.mean:0}, max {s.stepBytes.max:0}").AppendLine();
         b.Append(c, $"  bytes allocated after each level's first {levelWarmUpSeconds:0.#} s: per frame median {s.settledFrameBytes.median:0}, mean {s.settledFrameBytes.mean:0}, max {s.settledFrameBytes.max:0}; per fixed step: median {s.settledStepBytes.median:0}, mean {s.settledStepBytes.mean:0}, max {s.settledStepBytes.max:0}").AppendLine();
+        b.Append(c, $"  lit programs built: {RenderStats.litProgramsMade}, {RenderStats.litProgramsMadeAfterPreparation} of them after a level's preparing frame (preparing frames: {RenderStats.scenePreparations})").AppendLine();
         using var process = Process.GetCurrentProcess();
         b.Append(c, $"  memory: resident {process.WorkingSet64 / 1048576.0:0} MB (peak {process.PeakWorkingSet64 / 1048576.0:0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
         return b.ToString();

@@ -57,6 +57,30 @@ public static class Graphics
     /// <summary>How many times <see cref="ReleaseUnusedMeshes"/> was called; the backend acts when it moves.</summary>
     internal static int unusedMeshReleases;
 
+    /// <summary>
+    /// Asks the backend to make ready, in the next frame it draws, every program the scene's renderers draw with,
+    /// those on inactive objects included (pooled pickups, effects, a finale's objects shown later): the programs
+    /// are built and each is given one draw that covers no pixel into every camera's targets, so the driver also
+    /// builds its variants of them for those targets and states then. Call it after replacing a level: what it
+    /// shows later is then drawn without a compile in the middle of play. <paramref name="laterOverlays"/> are
+    /// materials a body may be given later as its overlay (<see cref="SkinnedMeshRenderer.overlayLastMaterial"/>);
+    /// they are prepared as the overlay of every skinned body of the scene. Headless it does nothing.
+    /// </summary>
+    public static void PrepareScenePrograms(IReadOnlyList<Material>? laterOverlays = null)
+    {
+        scenePreparations++;
+        preparedOverlays.Clear();
+        if (laterOverlays == null) return;
+        for (int i = 0; i < laterOverlays.Count; i++)
+            if (laterOverlays[i] != null) preparedOverlays.Add(laterOverlays[i]);
+    }
+
+    /// <summary>The overlays given to the last <see cref="PrepareScenePrograms"/>.</summary>
+    internal static readonly List<Material> preparedOverlays = new();
+
+    /// <summary>How many times <see cref="PrepareScenePrograms"/> was called; the backend acts when it moves.</summary>
+    internal static int scenePreparations;
+
     /// <summary>The backend that carries out blits; null when headless.</summary>
     internal static IGraphicsBackend? backend;
 

@@ -27,6 +27,35 @@ public static class RenderStats
     /// <summary>Counts a lit draw that went through the general lit program.</summary>
     public static void CountGeneralLitDraw() => pendingGeneralLitDraws++;
 
+    /// <summary>Lit programs the backend has built since it started.</summary>
+    public static int litProgramsMade { get; private set; }
+
+    /// <summary>
+    /// Lit programs built in a frame after the one that prepared the scene (<see cref="Graphics.PrepareScenePrograms"/>),
+    /// summed over every preparation: a program the level needed that its preparation did not foresee, built in
+    /// the middle of play. Zero until the first preparation.
+    /// </summary>
+    public static int litProgramsMadeAfterPreparation { get; private set; }
+
+    /// <summary>Frames that prepared the scene's programs since the backend started.</summary>
+    public static int scenePreparations { get; private set; }
+
+    private static int preparedFrame = -1;
+
+    /// <summary>Marks the frame being drawn as the one that prepares the scene's programs.</summary>
+    public static void BeginScenePreparation()
+    {
+        preparedFrame = Time.frameCount;
+        scenePreparations++;
+    }
+
+    /// <summary>Counts a lit program the backend built.</summary>
+    public static void CountLitProgramMade()
+    {
+        litProgramsMade++;
+        if (preparedFrame >= 0 && Time.frameCount > preparedFrame) litProgramsMadeAfterPreparation++;
+    }
+
     /// <summary>When set, every counted draw is added to it by kind and mesh (benchmarks; null in the game).</summary>
     public static DrawCensus? census { get; set; }
 
@@ -69,5 +98,7 @@ public static class RenderStats
         triangles = 0;
         pendingGeneralLitDraws = 0;
         generalLitDraws = 0;
+        litProgramsMade = litProgramsMadeAfterPreparation = scenePreparations = 0;
+        preparedFrame = -1;
     }
 }

@@ -319,16 +319,17 @@ public class Actor : MapItemBase
 
     /// <summary>
     /// Loads the overlay materials of the element's first levels now (those that exist), so taking the element in
-    /// the middle of a run loads nothing.
+    /// the middle of a run loads nothing, and adds them to <paramref name="loaded"/> (their programs are readied
+    /// with the level's).
     /// </summary>
-    public static void PrepareElementOverlays(eActorBuff b, int levels)
+    public static void PrepareElementOverlays(eActorBuff b, int levels, List<Material> loaded)
     {
         var res = ResLoad.Inst;
         if (res == null || b == eActorBuff.无) return;
         for (int level = 1; level <= levels; level++)
         {
             var path = OverlayPath(b, level);
-            if (Resources.Exists(path)) res.Load<Material>(path);
+            if (Resources.Exists(path) && res.Load<Material>(path) is { } m) loaded.Add(m);
         }
     }
 

@@ -73,6 +73,8 @@ public class GameStart : Behaviour
         mgr?.PrePlay();
         // The old level's GPU meshes go before the new one is drawn, not when the collector finds them.
         Graphics.ReleaseUnusedMeshes();
+        // Its programs are built in the frame after the load, pooled pickups and the finale's objects included.
+        Graphics.PrepareScenePrograms(mgr?.elementOverlays);
         play_obs.Change();
         onPathCompleted();
     }

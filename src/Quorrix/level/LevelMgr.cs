@@ -99,6 +99,9 @@ public class LevelMgr : Behaviour, ISerializeField
         ReservePooled();
     }
 
+    /// <summary>Overlay materials the chief may wear in this level (the elements its pickups give).</summary>
+    public List<Material> elementOverlays { get; } = new();
+
     /// <summary>
     /// Makes now what the run takes from the shared pools (cannon balls, pickup effects), so a shot or a pickup
     /// instantiates nothing while the level plays.
@@ -126,7 +129,7 @@ public class LevelMgr : Behaviour, ISerializeField
         foreach (var (element, pickups) in elements)
         {
             CTPool.Inst?.PrepareElement(element);
-            Actor.PrepareElementOverlays(element, pickups);
+            Actor.PrepareElementOverlays(element, pickups, elementOverlays);
         }
         // Effects of the level shown later in the run (a cannon's burst, a finale's confetti) are set up now.
         foreach (var ps in GetComponentsInChildren<ParticleSystem>(true))
