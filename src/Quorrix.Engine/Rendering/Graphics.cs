@@ -69,6 +69,7 @@ public static class Graphics
     public static void PrepareScenePrograms(IReadOnlyList<Material>? laterOverlays = null)
     {
         scenePreparations++;
+        RenderStats.ScenePreparationAsked();
         preparedOverlays.Clear();
         if (laterOverlays == null) return;
         for (int i = 0; i < laterOverlays.Count; i++)

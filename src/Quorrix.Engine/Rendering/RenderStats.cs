@@ -31,7 +31,7 @@ public static class RenderStats
     public static int litProgramsMade { get; private set; }
 
     /// <summary>
-    /// Lit programs built in a frame after the one that prepared the scene (<see cref="Graphics.PrepareScenePrograms"/>),
+    /// Lit programs built in a frame after the one that asked for the scene's preparation (<see cref="Graphics.PrepareScenePrograms"/>),
     /// summed over every preparation: a program the level needed that its preparation did not foresee, built in
     /// the middle of play. Zero until the first preparation.
     /// </summary>
@@ -42,12 +42,14 @@ public static class RenderStats
 
     private static int preparedFrame = -1;
 
-    /// <summary>Marks the frame being drawn as the one that prepares the scene's programs.</summary>
-    public static void BeginScenePreparation()
-    {
-        preparedFrame = Time.frameCount;
-        scenePreparations++;
-    }
+    /// <summary>
+    /// Marks this frame as a level's load frame: programs built in it (captures made while the level loads
+    /// included) count as prepared, those of later frames as built after the preparation.
+    /// </summary>
+    internal static void ScenePreparationAsked() => preparedFrame = Time.frameCount;
+
+    /// <summary>Counts a frame that prepares the scene's programs.</summary>
+    public static void BeginScenePreparation() => scenePreparations++;
 
     /// <summary>Counts a lit program the backend built.</summary>
     public static void CountLitProgramMade()
