@@ -38,6 +38,9 @@ public class Barbell : Behaviour
 
     public const int LiftLength = 330, LiftDelay = 150;
 
+    // Made with the bar (at the level's load) and restarted when it is reached.
+    private readonly CDData liftTimer = new(LiftLength, LiftDelay);
+
     /// <summary>Downward acceleration of a hurled barbell.</summary>
     public const float FlyGravity = 20f;
 
@@ -69,7 +72,7 @@ public class Barbell : Behaviour
         if (actor == null || !actor.isChief || actor.fsm == null) return;
         if (owner.HitBarbell(this))
         {
-            cd = new CDData(LiftLength, LiftDelay).Reset();
+            cd = liftTimer.Reset();
             sPos = transform.position;
             target = actor;
             actor.fsm.CurrentState = eActorState.Barbell;

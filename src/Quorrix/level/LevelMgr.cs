@@ -145,12 +145,14 @@ public class LevelMgr : Behaviour, ISerializeField
 
     private const int MaxReservedEffects = 16;
 
-    /// <summary>Sounds a run plays, loaded with the level so the first gate or hit loads nothing.</summary>
+    /// <summary>Sounds a run, its finale and its end play, loaded with the level so the first gate, hit or bite loads nothing.</summary>
     private static readonly string[] RunSounds =
     {
         GameSounds.GateAdd, GameSounds.GateMultiply, GameSounds.PickupGood, GameSounds.PickupBad, GameSounds.Coin,
         GameSounds.Hit, GameSounds.Punch, GameSounds.Break, GameSounds.Cannon, GameSounds.Explosion, GameSounds.Grow,
         GameSounds.Shrink, GameSounds.Flip, "fire", "ice", "lightning", "rock",
+        GameSounds.Lift, GameSounds.Whoosh, GameSounds.Eat, GameSounds.Climb, GameSounds.BossHit, GameSounds.Die,
+        GameSounds.Win, GameSounds.Lose,
     };
 
     public void PrePlay()

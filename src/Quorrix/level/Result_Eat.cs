@@ -21,7 +21,12 @@ public class Result_Eat : ResultBase
     /// <summary>The chief stops to eat within this share of its scale of the stack.</summary>
     public const float EatReach = 0.8f;
 
-    public override void Init() => ani?.sceneObject.SetActive(false);
+    public override void Init()
+    {
+        ani?.sceneObject.SetActive(false);
+        // Room for every piece now, so reaching the finale does not grow the list.
+        if (foodNode != null) tList.EnsureCapacity(foodNode.childCount);
+    }
 
     /// <summary>Share per second by which the camera target closes on the stack's line and the chief's depth.</summary>
     public const float FrameEase = 3f;

@@ -6,14 +6,15 @@ namespace Quorrix.Tests.level;
 
 /// <summary>
 /// A level played headless by a steering bot allocates nothing on the main thread once its first second is over,
-/// for as long as the chief runs: pickups, power labels and their changes, growing into new forms, elements,
-/// bursting buildings, cannon shots, effects, sounds and contact events all reuse what the level prepared while
-/// it loaded. Left out: the physics solver's own bookkeeping (contact sets it grows as bodies meet), which the
-/// world reports, and the sequence after the run (the finale, the result, the advert), which still allocates
-/// (the result's coin burst, the advert's screen; see docs/performance.md). The frame in which the game is over is
-/// held to a bound instead of 0 B: its events still make their texts, log lines and network posts, and a win's save
-/// makes the record's JSON. The whole run and that sequence are played, so what is measured is the second of two
-/// complete runs.
+/// for as long as the chief runs and through its finale: pickups, power labels and their changes, growing into new
+/// forms, elements, bursting buildings, cannon shots, effects, sounds, contact events and the finale's steps (the
+/// eat finale's bites, its sound and counter) all reuse what the level prepared while it loaded. Left out: the
+/// physics solver's own bookkeeping (contact sets it grows as bodies meet), which the world reports; the frame in
+/// which the finale is reached (its state and callbacks are made for the chief then, ~3.4 KB); and the sequence
+/// after the game is over (the result, its coin burst, the advert), which still allocates (see
+/// docs/performance.md). The frame in which the game is over is held to a bound instead of 0 B: its events still
+/// make their texts, log lines and network posts, and a win's save makes the record's JSON. The whole run and that
+/// sequence are played, so what is measured is the second of two complete runs.
 /// </summary>
 public class RunAllocationTests : GameFixture
 {
@@ -50,25 +51,29 @@ public class RunAllocationTests : GameFixture
         Assert.Equal(eGameState.PreFight, game.state);
         game.RunPlay();
 
-        var bytes = new List<(int frame, long bytes)>();
-        long gameOverFrame = PlayToTheEnd(game, input, bytes);
+        var bytes = new List<(int frame, long bytes, eActorState chief)>();
+        var (gameOverFrame, finaleFrames) = PlayToTheEnd(game, input, bytes);
 
         Assert.True(bytes.Count > 300, $"the chief ran for {bytes.Count} measured frames; too short to show anything");
         Assert.Contains(log.Messages, m => m.StartsWith("GameOver:", StringComparison.Ordinal));
         var report = new StringBuilder();
-        foreach (var (frame, used) in bytes)
-            if (used != 0) report.Append($"frame {frame}: {used} B; ");
+        foreach (var (frame, used, chief) in bytes)
+            if (used != 0) report.Append($"frame {frame} ({chief}): {used} B; ");
         Assert.True(report.Length == 0, $"Level_{level}_{variant} allocated while it ran: {report}");
+        Assert.True(finaleFrames > 60, $"only {finaleFrames} measured frames of the finale");
         Assert.InRange(gameOverFrame, 1, GameOverFrameBound);
     }
 
     /// <summary>
     /// Plays until the run ends and the advert after it opens; the bytes of the frames in which the chief still ran,
-    /// after the first second, go into bytes. Returns the bytes of the frame in which the game became over.
+    /// and through its finale, after the first second, go into bytes. Returns the bytes of the frame in which the game
+    /// became over and how many of the measured frames came after the finale was reached.
     /// </summary>
-    private long PlayToTheEnd(GameStart game, ScriptedInput input, List<(int, long)>? bytes)
+    private (long gameOverFrame, int finaleFrames) PlayToTheEnd(GameStart game, ScriptedInput input, List<(int, long, eActorState)>? bytes)
     {
         long gameOverFrame = 0;
+        int finaleFrames = 0;
+        bool finaleSeen = false;
         var physics = Scene.active.GetSystem<PhysicsWorld>();
         int frame = 0;
         float runStart = Time.unscaledTime, endAt = float.MaxValue;
@@ -80,21 +85,31 @@ public class RunAllocationTests : GameFixture
                 input.Release();
                 if (endAt == float.MaxValue) endAt = Time.unscaledTime + AfterTheEnd;
             }
-            bool ranBefore = Running(game), fightingBefore = game.state == eGameState.Fighting;
+            bool ranBefore = Running(game), fightingBefore = game.state == eGameState.Fighting, finaleBefore = InFinale(game);
             long before = GC.GetAllocatedBytesForCurrentThread(), solverBefore = physics.solverAllocatedBytes;
             host.RunFrame();
             long used = GC.GetAllocatedBytesForCurrentThread() - before - (physics.solverAllocatedBytes - solverBefore);
-            // The frame in which the run ends (the finale reached, the chief dead) belongs to the sequence after it.
-            if (bytes != null && ranBefore && Running(game) && Time.unscaledTime - runStart > 1f) bytes.Add((frame, used));
+            // The frame in which the finale is reached, and the one in which the game is over, are not part of the run.
+            bool finaleReached = !finaleBefore && InFinale(game);
+            finaleSeen |= finaleReached;
+            if (bytes != null && ranBefore && Running(game) && !finaleReached && Time.unscaledTime - runStart > 1f)
+            {
+                bytes.Add((frame, used, game.mgr!.chief!.state));
+                if (finaleSeen) finaleFrames++;
+            }
             if (fightingBefore && game.state == eGameState.GameOver) gameOverFrame = used;
             frame++;
         }
         input.Release();
-        return gameOverFrame;
+        return (gameOverFrame, finaleFrames);
     }
 
+    // The run and its finale, up to the chief's win or death.
     private static bool Running(GameStart game) =>
-        game.state == eGameState.Fighting && game.mgr?.chief is { state: < eActorState.Result_Eat };
+        game.state == eGameState.Fighting && game.mgr?.chief is { state: not (eActorState.Win or eActorState.Dead) };
+
+    // The finale is reached when the chief enters its trigger (the eat stack's, the barbell row's, ...).
+    private static bool InFinale(GameStart game) => game.mgr?.goal is { isTrigger: true };
 
     private static void CloseAdvert()
     {
