@@ -34,8 +34,13 @@ public partial class ScenePreparationWindowTest
     {
         var xvfb = DesktopProcess.RequireWindow();
         var dir = Directory.CreateTempSubdirectory("quorrix-scene-programs");
-        var (exit, stdout, stderr) = DesktopProcess.Run(xvfb,
-            new[] { "--autoplay", "--frames", "600", "--seed", "1", "--level", "32", "--size", "270x480", "--stats", "--data-dir", Path.Combine(dir.FullName, "data") },
+        var data = Path.Combine(dir.FullName, "data");
+        // A first start stores what the boot waits for on a fresh install, so the measured one loads the level
+        // the way a returning player's does (the hall at once, a few frames after the start).
+        var (exit, stdout, stderr) = DesktopProcess.Run(xvfb, new[] { "--frames", "60", "--size", "270x480", "--data-dir", data }, TimeSpan.FromMinutes(2));
+        Assert.True(exit == 0, $"first start: exit code {exit}: {stderr}{stdout}");
+        (exit, stdout, stderr) = DesktopProcess.Run(xvfb,
+            new[] { "--autoplay", "--frames", "600", "--seed", "1", "--level", "32", "--size", "270x480", "--stats", "--data-dir", data },
             TimeSpan.FromMinutes(4));
         output.WriteLine(stdout);
         output.WriteLine(stderr);

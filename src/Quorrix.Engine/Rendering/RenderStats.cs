@@ -31,9 +31,9 @@ public static class RenderStats
     public static int litProgramsMade { get; private set; }
 
     /// <summary>
-    /// Lit programs built in a frame after the one that asked for the scene's preparation (<see cref="Graphics.PrepareScenePrograms"/>),
-    /// summed over every preparation: a program the level needed that its preparation did not foresee, built in
-    /// the middle of play. Zero until the first preparation.
+    /// Lit programs built in a frame after the one that carried out the scene's preparation
+    /// (<see cref="Graphics.PrepareScenePrograms"/>), summed over every preparation: a program the level needed
+    /// that its preparation did not foresee, built in the middle of play. Zero until the first preparation.
     /// </summary>
     public static int litProgramsMadeAfterPreparation { get; private set; }
 
@@ -41,21 +41,27 @@ public static class RenderStats
     public static int scenePreparations { get; private set; }
 
     private static int preparedFrame = -1;
+    private static bool preparationPending;
 
     /// <summary>
-    /// Marks this frame as a level's load frame: programs built in it (captures made while the level loads
-    /// included) count as prepared, those of later frames as built after the preparation.
+    /// Notes that a preparation was asked for: programs built until the frame that carries it out is drawn
+    /// (captures made while the level loads) count as prepared.
     /// </summary>
-    internal static void ScenePreparationAsked() => preparedFrame = Time.frameCount;
+    internal static void ScenePreparationAsked() => preparationPending = true;
 
-    /// <summary>Counts a frame that prepares the scene's programs.</summary>
-    public static void BeginScenePreparation() => scenePreparations++;
+    /// <summary>Counts the frame being drawn as one that prepares the scene's programs.</summary>
+    public static void BeginScenePreparation()
+    {
+        preparationPending = false;
+        preparedFrame = Time.frameCount;
+        scenePreparations++;
+    }
 
     /// <summary>Counts a lit program the backend built.</summary>
     public static void CountLitProgramMade()
     {
         litProgramsMade++;
-        if (preparedFrame >= 0 && Time.frameCount > preparedFrame) litProgramsMadeAfterPreparation++;
+        if (preparedFrame >= 0 && !preparationPending && Time.frameCount > preparedFrame) litProgramsMadeAfterPreparation++;
     }
 
     /// <summary>When set, every counted draw is added to it by kind and mesh (benchmarks; null in the game).</summary>
@@ -102,5 +108,6 @@ public static class RenderStats
         generalLitDraws = 0;
         litProgramsMade = litProgramsMadeAfterPreparation = scenePreparations = 0;
         preparedFrame = -1;
+        preparationPending = false;
     }
 }
