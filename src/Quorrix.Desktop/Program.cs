@@ -23,7 +23,7 @@ public static class Program
             return 0;
         }
 
-        NativeHeap.LimitArenas();
+        NativeHeap.Configure();
         DataFolder.Override(options.dataDir);
         if (JitProfile.KindOf(options) is string kind) JitProfile.Start(DataFolder.Path, kind);
         using var fileLog = OpenFileLog();
