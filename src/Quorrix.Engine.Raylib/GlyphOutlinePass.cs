@@ -24,12 +24,13 @@ internal sealed class GlyphOutlinePass : IDisposable
     /// <summary>The most offsets one pass takes; callers with more draw copies.</summary>
     public const int MaxOffsets = 32;
 
-    private Raylib_cs.Shader shader;
-    private int reachLoc, offsetsLoc, countLoc;
+    // One program per offset count in use (the taps are unrolled), made when a count is first drawn.
+    private readonly Raylib_cs.Shader[] programs = new Raylib_cs.Shader[MaxOffsets + 1];
+    private readonly int[] reachLocs = new int[MaxOffsets + 1], offsetsLocs = new int[MaxOffsets + 1];
+    private readonly bool[] failedCounts = new bool[MaxOffsets + 1];
     private readonly Vector2[] uvOffsets = new Vector2[MaxOffsets];
     private readonly Vector2[] wanted = new Vector2[MaxOffsets];
     private float texW = 1f, texH = 1f, reachX, reachY;
-    private bool failed;
 
     // While open: the atlas and offset count the program's uniforms hold, and the outline colour of the glyphs.
     private bool open;
@@ -48,7 +49,7 @@ internal sealed class GlyphOutlinePass : IDisposable
     public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets, out bool continued)
     {
         continued = false;
-        if (offsets.Length > MaxOffsets || atlas.Id == 0 || !Ensure()) return false;
+        if (offsets.Length > MaxOffsets || atlas.Id == 0 || !Ensure(offsets.Length)) return false;
         // 8-bit vertex colour, as it was when the outline was drawn as copies.
         colorR = To8(color.r); colorG = To8(color.g); colorB = To8(color.b); colorA = To8(color.a);
         float w = atlas.Width, h = atlas.Height;
@@ -70,10 +71,10 @@ internal sealed class GlyphOutlinePass : IDisposable
             uvOffsets[i] = wanted[i];
         }
         Rlgl.DrawRenderBatchActive();
+        var shader = programs[offsets.Length];
         RL.BeginShaderMode(shader);
-        RL.SetShaderValue(shader, reachLoc, new Vector2(reachX / texW, reachY / texH), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(shader, countLoc, offsets.Length, ShaderUniformDataType.Int);
-        if (offsets.Length > 0) RL.SetShaderValueV(shader, offsetsLoc, uvOffsets, ShaderUniformDataType.Vec2, offsets.Length);
+        RL.SetShaderValue(shader, reachLocs[offsets.Length], new Vector2(reachX / texW, reachY / texH), ShaderUniformDataType.Vec2);
+        if (offsets.Length > 0) RL.SetShaderValueV(shader, offsetsLocs[offsets.Length], uvOffsets, ShaderUniformDataType.Vec2, offsets.Length);
         Rlgl.SetTexture(atlas.Id);
         open = true;
         openAtlas = atlas.Id;
@@ -133,21 +134,20 @@ internal sealed class GlyphOutlinePass : IDisposable
         Rlgl.Normal3f(0f, 0f, 1f);
     }
 
-    private bool Ensure()
+    private bool Ensure(int count)
     {
-        if (shader.Id != 0) return true;
-        if (failed) return false;
-        var s = RL.LoadShaderFromMemory(ShaderSources.GlyphOutlineVertex, ShaderSources.GlyphOutlineFragment);
+        if (programs[count].Id != 0) return true;
+        if (failedCounts[count]) return false;
+        var s = RL.LoadShaderFromMemory(ShaderSources.GlyphOutlineVertex, ShaderSources.GlyphOutlineFragment(count));
         if (!RL.IsShaderValid(s))
         {
-            failed = true;
-            Log.Error("The one-pass text outline shader did not compile (see the GL log above); outlines are drawn as copies");
+            failedCounts[count] = true;
+            Log.Error($"The one-pass text outline shader for {count} offsets did not compile (see the GL log above); those outlines are drawn as copies");
             return false;
         }
-        shader = s;
-        reachLoc = RL.GetShaderLocation(shader, "uReach");
-        offsetsLoc = RL.GetShaderLocation(shader, "uOffsets");
-        countLoc = RL.GetShaderLocation(shader, "uOffsetCount");
+        programs[count] = s;
+        reachLocs[count] = RL.GetShaderLocation(s, "uReach");
+        offsetsLocs[count] = RL.GetShaderLocation(s, "uOffsets");
         return true;
     }
 
@@ -155,8 +155,11 @@ internal sealed class GlyphOutlinePass : IDisposable
 
     public void Dispose()
     {
-        if (shader.Id != 0) RL.UnloadShader(shader);
-        shader = default;
+        for (int i = 0; i < programs.Length; i++)
+        {
+            if (programs[i].Id != 0) RL.UnloadShader(programs[i]);
+            programs[i] = default;
+        }
         open = false;
     }
 }

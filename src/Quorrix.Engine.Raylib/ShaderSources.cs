@@ -393,19 +393,36 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The one-pass text outline's fragment stage: the glyph's coverage at every offset inside its cell, composed
-    /// as the vertex colour blended once per offset would be; fill quads are the atlas times their colour.
+    /// The one-pass text outline's fragment stage for <paramref name="offsetCount"/> offsets: the glyph's coverage
+    /// at every offset inside its cell, composed as the vertex colour blended once per offset would be; fill quads
+    /// are the atlas times their colour. The taps are written out one by one (no loop, no uniform bound), so a
+    /// rasteriser that runs loops masked shades only the taps the outline has.
     /// </summary>
-    public const string GlyphOutlineFragment = """
+    public static string GlyphOutlineFragment(int offsetCount)
+    {
+        var taps = new System.Text.StringBuilder();
+        for (int i = 0; i < offsetCount; i++) taps.Append("            clear *= tap(").Append(i).Append(");\n");
+        return GlyphOutlineFragmentTemplate
+            .Replace("OFFSET_ARRAY", Math.Max(1, offsetCount).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("OUTLINE_TAPS\n", taps.ToString());
+    }
+
+    private const string GlyphOutlineFragmentTemplate = """
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
         flat in vec4 cell;
         flat in float fill;
         uniform sampler2D texture0;
-        uniform vec2 uOffsets[32];
-        uniform int uOffsetCount;
+        uniform vec2 uOffsets[OFFSET_ARRAY];
         out vec4 finalColor;
+        float tap(int i)
+        {
+            vec2 p = fragUV - uOffsets[i];
+            // A copy shifted by the offset covers only its own cell.
+            vec2 inside = step(cell.xy, p) * step(p, cell.zw);
+            return 1.0 - fragColor.a * texture(texture0, p).a * inside.x * inside.y;
+        }
         void main()
         {
             if (fill > 0.5)
@@ -414,14 +431,7 @@ internal static class ShaderSources
                 return;
             }
             float clear = 1.0;
-            for (int i = 0; i < 32; i++)
-            {
-                if (i >= uOffsetCount) break;
-                vec2 p = fragUV - uOffsets[i];
-                // A copy shifted by the offset covers only its own cell.
-                vec2 inside = step(cell.xy, p) * step(p, cell.zw);
-                clear *= 1.0 - fragColor.a * texture(texture0, p).a * inside.x * inside.y;
-            }
+        OUTLINE_TAPS
             finalColor = vec4(fragColor.rgb, 1.0 - clear);
         }
         """;
