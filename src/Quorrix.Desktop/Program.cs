@@ -23,7 +23,7 @@ public static class Program
             return 0;
         }
 
-        NativeHeap.Configure();
+        NativeHeap.LimitArenas();
         DataFolder.Override(options.dataDir);
         if (JitProfile.KindOf(options) is string kind) JitProfile.Start(DataFolder.Path, kind);
         using var fileLog = OpenFileLog();
