@@ -89,9 +89,9 @@ public sealed class InstancingCheck : Behaviour
             foreach (var r in renderers) r.enabled = true;
 
             var bg = (Color32)cam.backgroundColor;
-            int covered = single.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
-            var (diffBatched, maxBatched) = Compare(single, batched);
-            var (diffQueued, maxQueued) = Compare(single, queued);
+            int covered = PictureCheck.Covered(single, bg);
+            var (diffBatched, maxBatched) = PictureCheck.Compare(single, batched);
+            var (diffQueued, maxQueued) = PictureCheck.Compare(single, queued);
             Console.WriteLine($"instancing check: {single.Length} pixels, {covered} covered; batched differs in {diffBatched} (max {maxBatched}), queued differs in {diffQueued} (max {maxQueued}); draw calls {singleDraws} one per instance, {batchedDraws} batched, {queuedDraws} queued; triangles {singleTriangles} one per instance, {queuedTriangles} queued");
         }
         finally
@@ -117,21 +117,8 @@ public sealed class InstancingCheck : Behaviour
 
     private (Color32[] pixels, int draws) Capture()
     {
-        RenderStats.EndFrame();
-        cam!.Render();
-        RenderStats.EndFrame();
-        return (cam.targetTexture!.ReadPixels(), RenderStats.drawCalls);
+        var pixels = PictureCheck.Render(cam!);
+        return (pixels, RenderStats.drawCalls);
     }
 
-    private static (int differing, int max) Compare(Color32[] a, Color32[] b)
-    {
-        int n = 0, max = 0;
-        for (int i = 0; i < a.Length; i++)
-        {
-            int d = Math.Max(Math.Abs(a[i].r - b[i].r), Math.Max(Math.Abs(a[i].g - b[i].g), Math.Abs(a[i].b - b[i].b)));
-            if (d > 0) n++;
-            max = Math.Max(max, d);
-        }
-        return (n, max);
-    }
 }

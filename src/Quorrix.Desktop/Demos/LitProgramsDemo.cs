@@ -148,15 +148,9 @@ public sealed class LitProgramsCheck : Behaviour
                 generalWhenOff += offGeneral;
                 draws += offDraws;
                 var bg = (Color32)cam.backgroundColor;
-                covered += general.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
+                covered += PictureCheck.Covered(general, bg);
                 pixels += general.Length;
-                int n = 0, max = 0;
-                for (int i = 0; i < general.Length; i++)
-                {
-                    int d = Math.Max(Math.Abs(general[i].r - special[i].r), Math.Max(Math.Abs(general[i].g - special[i].g), Math.Abs(general[i].b - special[i].b)));
-                    if (d > 0) n++;
-                    max = Math.Max(max, d);
-                }
+                var (n, max) = PictureCheck.Compare(general, special);
                 line.Append(sky ? $"sky fog differs in {n} (max {max}), " : $"colour fog differs in {n} (max {max}); ");
             }
             line.Append($"{pixels} pixels, {covered} covered; {draws} draws, through the general program {generalWhenOff} when off, {generalWhenOn} when on");
@@ -172,9 +166,7 @@ public sealed class LitProgramsCheck : Behaviour
 
     private (Color32[] pixels, int draws, int general) Capture()
     {
-        RenderStats.EndFrame();
-        cam!.Render();
-        RenderStats.EndFrame();
-        return (cam.targetTexture!.ReadPixels(), RenderStats.drawCalls, RenderStats.generalLitDraws);
+        var pixels = PictureCheck.Render(cam!);
+        return (pixels, RenderStats.drawCalls, RenderStats.generalLitDraws);
     }
 }

@@ -87,11 +87,8 @@ public sealed class MeshReleaseCheck : Behaviour
                 inactive!.SetActive(true);
                 var after = cam!.Render() ? cam.targetTexture!.ReadPixels() : Array.Empty<Color32>();
                 var bg = (Color32)cam.backgroundColor;
-                int covered = before.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
-                int differing = 0;
-                for (int i = 0; i < Math.Min(before.Length, after.Length); i++)
-                    if (before[i].r != after[i].r || before[i].g != after[i].g || before[i].b != after[i].b) differing++;
-                differing += Math.Abs(before.Length - after.Length);
+                int covered = PictureCheck.Covered(before, bg);
+                var (differing, _) = PictureCheck.Compare(before, after);
                 Console.WriteLine($"mesh release check: {before.Length} pixels, {covered} covered; after the release {differing} differ");
                 Application.Quit();
                 break;

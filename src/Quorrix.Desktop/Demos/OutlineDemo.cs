@@ -71,14 +71,8 @@ public sealed class OutlineCheck : Behaviour
             var (single, singleTriangles) = Capture();
 
             var bg = (Color32)cam.backgroundColor;
-            int covered = copies.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
-            int n = 0, max = 0;
-            for (int i = 0; i < copies.Length; i++)
-            {
-                int d = Math.Max(Math.Abs(copies[i].r - single[i].r), Math.Max(Math.Abs(copies[i].g - single[i].g), Math.Abs(copies[i].b - single[i].b)));
-                if (d > 1) n++;
-                max = Math.Max(max, d);
-            }
+            int covered = PictureCheck.Covered(copies, bg);
+            var (n, max) = PictureCheck.Compare(copies, single, tolerance: 1);
             Console.WriteLine($"outline check: {copies.Length} pixels, {covered} covered; one pass differs by more than 1 in {n} (max {max}); triangles {copiesTriangles} as copies, {singleTriangles} in one pass");
         }
         finally
@@ -90,9 +84,7 @@ public sealed class OutlineCheck : Behaviour
 
     private (Color32[] pixels, long triangles) Capture()
     {
-        RenderStats.EndFrame();
-        cam!.Render();
-        RenderStats.EndFrame();
-        return (cam.targetTexture!.ReadPixels(), RenderStats.triangles);
+        var pixels = PictureCheck.Render(cam!);
+        return (pixels, RenderStats.triangles);
     }
 }

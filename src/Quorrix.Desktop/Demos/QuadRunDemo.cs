@@ -117,14 +117,8 @@ public sealed class QuadRunCheck : Behaviour
             var (merged, mergedDraws) = Capture();
 
             var bg = (Color32)cam.backgroundColor;
-            int covered = separate.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
-            int n = 0, max = 0;
-            for (int i = 0; i < separate.Length; i++)
-            {
-                int d = Math.Max(Math.Abs(separate[i].r - merged[i].r), Math.Max(Math.Abs(separate[i].g - merged[i].g), Math.Abs(separate[i].b - merged[i].b)));
-                if (d > 0) n++;
-                max = Math.Max(max, d);
-            }
+            int covered = PictureCheck.Covered(separate, bg);
+            var (n, max) = PictureCheck.Compare(separate, merged);
             Console.WriteLine($"quad run check: {separate.Length} pixels, {covered} covered; merged differs in {n} (max {max}); draws {separateDraws} separate, {mergedDraws} merged");
         }
         finally
@@ -136,9 +130,7 @@ public sealed class QuadRunCheck : Behaviour
 
     private (Color32[] pixels, int draws) Capture()
     {
-        RenderStats.EndFrame();
-        cam!.Render();
-        RenderStats.EndFrame();
-        return (cam.targetTexture!.ReadPixels(), RenderStats.drawCalls);
+        var pixels = PictureCheck.Render(cam!);
+        return (pixels, RenderStats.drawCalls);
     }
 }

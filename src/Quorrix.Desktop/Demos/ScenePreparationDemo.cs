@@ -74,7 +74,7 @@ public sealed class ScenePreparationCheck : Behaviour
                 break;
             case 10:
                 var bg = (Color32)cam!.backgroundColor;
-                int covered = before.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
+                int covered = PictureCheck.Covered(before, bg);
                 Console.WriteLine($"scene programs check: {prepared} built by the preparation, {RenderStats.litProgramsMadeAfterPreparation} after it; {before.Length} pixels, {covered} covered, {differing} changed by the preparing frame");
                 Application.Quit();
                 break;

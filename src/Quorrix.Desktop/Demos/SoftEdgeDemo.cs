@@ -94,10 +94,10 @@ public sealed class SoftEdgeCheck : Behaviour
             water.softEdge = soft;
 
             var bg = (Color32)cam.backgroundColor;
-            int covered = drawn.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 12);
-            var (diff, max) = Compare(kept, drawn);
-            var (depthDiff, depthMax) = Compare(keptDepth, drawnDepth);
-            var (softDiff, _) = Compare(hard, drawn);
+            int covered = PictureCheck.Covered(drawn, bg);
+            var (diff, max) = PictureCheck.Compare(kept, drawn);
+            var (depthDiff, depthMax) = PictureCheck.Compare(keptDepth, drawnDepth);
+            var (softDiff, _) = PictureCheck.Compare(hard, drawn);
             int depthSpread = drawnDepth.Max(p => p.r) - drawnDepth.Min(p => p.r);
             Console.WriteLine($"soft edge check: {drawn.Length} pixels, {covered} covered; kept depth differs in {diff} (max {max}); scene depth differs in {depthDiff} (max {depthMax}, spread {depthSpread}); soft edge changes {softDiff}; draw calls {keptDraws} kept, {drawnDraws} drawn");
         }
@@ -110,21 +110,8 @@ public sealed class SoftEdgeCheck : Behaviour
 
     private (Color32[] pixels, int draws) Capture()
     {
-        RenderStats.EndFrame();
-        cam!.Render();
-        RenderStats.EndFrame();
-        return (cam.targetTexture!.ReadPixels(), RenderStats.drawCalls);
+        var pixels = PictureCheck.Render(cam!);
+        return (pixels, RenderStats.drawCalls);
     }
 
-    private static (int differing, int max) Compare(Color32[] a, Color32[] b)
-    {
-        int n = 0, max = 0;
-        for (int i = 0; i < a.Length; i++)
-        {
-            int d = Math.Max(Math.Abs(a[i].r - b[i].r), Math.Max(Math.Abs(a[i].g - b[i].g), Math.Abs(a[i].b - b[i].b)));
-            if (d > 0) n++;
-            max = Math.Max(max, d);
-        }
-        return (n, max);
-    }
 }
