@@ -40,13 +40,7 @@ public sealed class InstancingDemo : IDemo
                 matrices.Add(o.transform.localToWorldMatrix);
             }
 
-        var camObj = new SceneObject("Check Camera");
-        camObj.transform.position = new Vector3(0f, 9f, -8f);
-        camObj.transform.LookAt(new Vector3(0f, 0f, 6f));
-        var cam = camObj.AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.1f, 0.12f, 0.2f);
-        cam.targetTexture = new RenderTexture(320, 240, 24) { name = "InstancingCheck" };
+        var cam = PictureCheck.MakeCamera(new Vector3(0f, 9f, -8f), new Vector3(0f, 0f, 6f), new Color(0.1f, 0.12f, 0.2f), 320, 240, "InstancingCheck");
 
         var check = new SceneObject("Instancing Check").AddComponent<InstancingCheck>();
         check.cam = cam;

@@ -82,14 +82,8 @@ public sealed class LitProgramsDemo : IDemo
             transparent = true, softEdge = 3f, rim = 0.5f, specular = 0.7f, texture = texture, textureScale = new Vector2(6f, 6f),
         };
 
-        var camObj = new SceneObject("Check Camera");
-        camObj.transform.position = new Vector3(0f, 5f, -4f);
-        camObj.transform.LookAt(new Vector3(0f, 0f, 8f));
-        var cam = camObj.AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.1f, 0.12f, 0.2f);
+        var cam = PictureCheck.MakeCamera(new Vector3(0f, 5f, -4f), new Vector3(0f, 0f, 8f), new Color(0.1f, 0.12f, 0.2f), 320, 240, "LitProgramsCheck");
         cam.farClipPlane = 40f;
-        cam.targetTexture = new RenderTexture(320, 240, 24) { name = "LitProgramsCheck" };
 
         // The soft edge reads "_LastDepthTexture": here a flat depth of a third of the far plane, drawn by a
         // camera that only clears.

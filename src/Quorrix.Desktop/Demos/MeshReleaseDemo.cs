@@ -27,13 +27,7 @@ public sealed class MeshReleaseDemo : IDemo
         check.oldOnly = PrimitiveMeshes.CreateCylinder(0.4f, 1.2f, 18);
         check.newOnly = PrimitiveMeshes.CreateBox(new Vector3(0.9f, 0.9f, 0.9f));
 
-        var camObj = new SceneObject("Check Camera");
-        camObj.transform.position = new Vector3(0f, 4f, -6f);
-        camObj.transform.LookAt(new Vector3(0f, 0.5f, 0f));
-        var cam = camObj.AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.1f, 0.12f, 0.2f);
-        cam.targetTexture = new RenderTexture(320, 240, 24) { name = "MeshReleaseCheck" };
+        var cam = PictureCheck.MakeCamera(new Vector3(0f, 4f, -6f), new Vector3(0f, 0.5f, 0f), new Color(0.1f, 0.12f, 0.2f), 320, 240, "MeshReleaseCheck");
         check.cam = cam;
         check.BuildOldLevel();
     }

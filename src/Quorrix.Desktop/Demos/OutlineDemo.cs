@@ -41,13 +41,7 @@ public sealed class OutlineDemo : IDemo
             t.drawOnTop = i == 4;
         }
 
-        var camObj = new SceneObject("Check Camera");
-        camObj.transform.position = new Vector3(0f, 0f, -6f);
-        camObj.transform.LookAt(Vector3.Zero);
-        var cam = camObj.AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.55f, 0.7f, 0.9f);
-        cam.targetTexture = new RenderTexture(480, 360, 24) { name = "OutlineCheck" };
+        var cam = PictureCheck.MakeCamera(new Vector3(0f, 0f, -6f), Vector3.Zero, new Color(0.55f, 0.7f, 0.9f), 480, 360, "OutlineCheck");
 
         new SceneObject("Outline Check").AddComponent<OutlineCheck>().cam = cam;
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quorrix.Desktop.Demos;
 
 /// <summary>
@@ -6,6 +8,22 @@ namespace Quorrix.Desktop.Demos;
 /// </summary>
 internal static class PictureCheck
 {
+    /// <summary>
+    /// The camera a check draws with: at <paramref name="position"/> looking at <paramref name="target"/>, clearing
+    /// to <paramref name="background"/>, into a texture of its own with a depth buffer.
+    /// </summary>
+    public static Camera MakeCamera(Vector3 position, Vector3 target, Color background, int width, int height, string textureName)
+    {
+        var camObj = new SceneObject("Check Camera");
+        camObj.transform.position = position;
+        camObj.transform.LookAt(target);
+        var cam = camObj.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = background;
+        cam.targetTexture = new RenderTexture(width, height, 24) { name = textureName };
+        return cam;
+    }
+
     /// <summary>
     /// Draws the camera once into its target and reads it back; <see cref="RenderStats"/> then holds the counts of
     /// this drawing alone.

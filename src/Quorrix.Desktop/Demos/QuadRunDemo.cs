@@ -78,13 +78,7 @@ public sealed class QuadRunDemo : IDemo
             systems.Add(ps);
         }
 
-        var camObj = new SceneObject("Check Camera");
-        camObj.transform.position = new Vector3(0f, 0f, -6f);
-        camObj.transform.LookAt(Vector3.Zero);
-        var cam = camObj.AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.55f, 0.7f, 0.9f);
-        cam.targetTexture = new RenderTexture(480, 360, 24) { name = "QuadRunCheck" };
+        var cam = PictureCheck.MakeCamera(new Vector3(0f, 0f, -6f), Vector3.Zero, new Color(0.55f, 0.7f, 0.9f), 480, 360, "QuadRunCheck");
 
         var check = new SceneObject("Quad Run Check").AddComponent<QuadRunCheck>();
         check.cam = cam;

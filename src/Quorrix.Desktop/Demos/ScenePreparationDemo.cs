@@ -31,13 +31,7 @@ public sealed class ScenePreparationDemo : IDemo
         check.hidden = check.Place(PrimitiveMeshes.CreateBox(new Vector3(0.8f, 0.8f, 0.8f)), glow, new Vector3(1.2f, 0.5f, 0f));
         check.hidden.SetActive(false);
 
-        var camObj = new SceneObject("Check Camera");
-        camObj.transform.position = new Vector3(0f, 3f, -5f);
-        camObj.transform.LookAt(new Vector3(0f, 0.5f, 0f));
-        var cam = camObj.AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.1f, 0.12f, 0.2f);
-        cam.targetTexture = new RenderTexture(320, 240, 24) { name = "ScenePreparationCheck" };
+        var cam = PictureCheck.MakeCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 0.5f, 0f), new Color(0.1f, 0.12f, 0.2f), 320, 240, "ScenePreparationCheck");
         check.cam = cam;
     }
 }
