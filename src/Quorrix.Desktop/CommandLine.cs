@@ -30,6 +30,13 @@ public sealed class CommandLine
     public string? recordAudio { get; private set; }
     public string? record { get; private set; }
     public string? replay { get; private set; }
+    public bool fixedTime { get; private set; }
+
+    /// <summary>
+    /// The seed of the random sources: --seed, else 0 under --fixed-time (a fixed clock alone does not repeat a run
+    /// whose random sources start anew each time), else null (a new sequence each run).
+    /// </summary>
+    public int? randomSeed => seed ?? (fixedTime ? 0 : null);
 
     /// <summary>One option: its name, the name of its value (null for a switch), what it does, and how it is stored.</summary>
     private sealed record Option(string name, string? value, string meaning, Action<CommandLine, string> set);
@@ -45,6 +52,7 @@ public sealed class CommandLine
         new("--data-dir", "DIR", "the folder of the player's data (preferences.json, quorrix.log, events.jsonl); default: $QUORRIX_DATA_DIR, else $XDG_DATA_HOME/quorrix or ~/.local/share/quorrix", (o, v) => o.dataDir = v),
         new("--size", "WxH", "window size in pixels, 64 to 16384 each (default 540x960); a window wider than 9:16 or taller than 9:18 shows the portrait game between bars", (o, v) => (o.width, o.height) = Size(v)),
         new("--fullscreen", null, "open the window full screen (F11 toggles)", (o, _) => o.fullscreen = true),
+        new("--fixed-time", null, "every frame in the window advances every clock the game reads (game and real time, animations, tweens, particles, the hall, the bot, adverts) by exactly 1/60 s, so runs with the same --seed, --level, --frames and --size and a fresh copy of the same --data-dir draw the same pictures, also across builds; frames are still paced and --stats still measures real time. Without --seed the random sources start from seed 0. No picture shows the date or time of day; the log and the analytics events keep real timestamps", (o, _) => o.fixedTime = true),
         new("--seed", "N", "seed the random sources (levels drawn, finales, adverts) so runs repeat", (o, v) => o.seed = Integer("--seed", v)),
         new("--level", "N", "start this run at level progress index N (0 is the first level); the stored progress changes only when a level is won", (o, v) => o.level = NonNegative("--level", v)),
         new("--demo", "NAME", "show a demo scene instead of the game: " + Demos.DemoCatalog.names, (o, v) => o.demo = v),

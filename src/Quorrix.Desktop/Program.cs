@@ -28,7 +28,7 @@ public static class Program
         if (JitProfile.KindOf(options) is string kind) JitProfile.Start(DataFolder.Path, kind);
         using var fileLog = OpenFileLog();
         Application.productName = "Quorrix";
-        if (options.seed is int seed) Random.InitState(seed);
+        if (options.randomSeed is int seed) Random.InitState(seed);
         VersionStyle.debugRequested = options.gm;
         LogHeader(fileLog);
         if (options.headless && options.frames == 0 && !options.checkAssets)
@@ -61,6 +61,7 @@ public static class Program
                 recordAudio = options.recordAudio,
                 msaa = options.msaa,
                 extraInput = bot,
+                fixedFrameTime = options.fixedTime ? 1f / 60f : 0f,
             });
         }
 

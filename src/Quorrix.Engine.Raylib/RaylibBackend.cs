@@ -106,7 +106,7 @@ public sealed class RaylibBackend : IBackend
         if (options.msaa == MsaaMode.Auto && msaaOn && RendererProbe.IsSoftwareName(rendererName))
             Log.Warning($"The renderer '{rendererName}' is a software rasteriser although the display looked hardware-backed; MSAA stays on for this run (--msaa off turns it off)");
         string msaaText = (msaaOn ? "MSAA 4x" : "no MSAA") + (msaaWhy.Length > 0 ? $" ({msaaWhy})" : "");
-        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open on {rendererName} ({msaaText}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")})");
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open on {rendererName} ({msaaText}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")}{(options.fixedFrameTime > 0f ? $", clocks advance {options.fixedFrameTime * 1000f:0.###} ms a frame" : "")})");
         audio = RaylibAudioDevice.Create();
         if (options.recordAudio != null) audio = new RecordingAudioDevice(audio, options.recordAudio);
         AudioManager.device = audio;
@@ -134,7 +134,9 @@ public sealed class RaylibBackend : IBackend
         }
         if (Screen.fullScreen != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
         Application.SetPaused(RL.IsWindowMinimized());
-        return RL.GetFrameTime();
+        // A fixed length makes every clock the engine hands out repeat across runs; the pacer and the frame
+        // statistics keep to the real clock.
+        return options.fixedFrameTime > 0f ? options.fixedFrameTime : RL.GetFrameTime();
     }
 
     public void Render(Scene scene)

@@ -24,6 +24,12 @@ public sealed class RaylibOptions
     /// <summary>When set, what the game plays is also mixed into this WAV file (written when the window closes).</summary>
     public string? recordAudio { get; set; }
 
+    /// <summary>
+    /// Seconds every frame reports to the engine's clocks, whatever it really took (0: the real frame time). With a
+    /// fixed length a run repeats frame for frame across processes; frames are still paced and timed in real time.
+    /// </summary>
+    public float fixedFrameTime { get; set; }
+
     /// <summary>A second input source merged into the window's (the autoplay bot), or null.</summary>
     public IInputSource? extraInput { get; set; }
 }

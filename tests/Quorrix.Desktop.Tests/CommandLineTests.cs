@@ -8,9 +8,10 @@ public class CommandLineTests
         var o = CommandLine.Parse(Array.Empty<string>());
         Assert.Equal((540, 960), (o.width, o.height));
         Assert.Equal(0, o.frames);
-        Assert.False(o.headless || o.autoplay || o.fullscreen || o.help || o.checkAssets || o.gm || o.stats);
+        Assert.False(o.headless || o.autoplay || o.fullscreen || o.help || o.checkAssets || o.gm || o.stats || o.fixedTime);
         Assert.Null(o.screenshot);
         Assert.Null(o.seed);
+        Assert.Null(o.randomSeed);
         Assert.Equal(Quorrix.Engine.Raylib.MsaaMode.Auto, o.msaa);
     }
 
@@ -22,8 +23,9 @@ public class CommandLineTests
             "--headless", "--frames", "300", "--autoplay", "--screenshot", "a.png", "--data-dir", "/tmp/d",
             "--size", "720x1280", "--fullscreen", "--seed", "-4", "--level", "3", "--demo", "gallery", "--check-assets", "--gm",
             "--stats", "--stats-file", "frames.csv", "--msaa", "off",
-            "--record-audio", "run.wav",
+            "--record-audio", "run.wav", "--fixed-time",
         });
+        Assert.True(o.fixedTime);
         Assert.Equal(Quorrix.Engine.Raylib.MsaaMode.Off, o.msaa);
         Assert.True(o.headless && o.autoplay && o.fullscreen && o.checkAssets && o.gm && o.stats);
         Assert.Equal("frames.csv", o.statsFile);
@@ -35,6 +37,24 @@ public class CommandLineTests
         Assert.Equal(3, o.level);
         Assert.Equal("gallery", o.demo);
         Assert.Equal("run.wav", o.recordAudio);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--seed", "9" }, 9)]
+    [InlineData(new[] { "--fixed-time" }, 0)]
+    [InlineData(new[] { "--fixed-time", "--seed", "-3" }, -3)]
+    public void AFixedClockAlsoFixesTheRandomSeed(string[] args, int? seed) =>
+        Assert.Equal(seed, CommandLine.Parse(args).randomSeed);
+
+    [Fact]
+    public void HelpSaysWhatTheFixedClockFixesAndWhatStaysReal()
+    {
+        var help = System.Text.RegularExpressions.Regex.Replace(CommandLine.Usage, @"\s+", " ");
+        Assert.Contains("--fixed-time every frame in the window advances every clock", help);
+        Assert.Contains("by exactly 1/60 s", help);
+        Assert.Contains("--stats still measures real time", help);
+        Assert.Contains("Without --seed the random sources start from seed 0", help);
     }
 
     [Theory]
