@@ -210,6 +210,9 @@ public sealed class FrameStats
         b.Append(c, $"  lit programs built: {RenderStats.litProgramsMade}, {RenderStats.litProgramsMadeAfterPreparation} of them after a level's preparing frame (preparing frames: {RenderStats.scenePreparations})").AppendLine();
         using var process = Process.GetCurrentProcess();
         b.Append(c, $"  memory: resident {process.WorkingSet64 / 1048576.0:0} MB (peak {process.PeakWorkingSet64 / 1048576.0:0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+        // The young generation's largest allocation budget as the runtime took it (its pages stay resident).
+        if (GC.GetConfigurationVariables().TryGetValue("GCGen0MaxBudget", out var budget) && budget is IConvertible n)
+            b.Append(c, $", gen0 budget {n.ToDouble(c) / 1048576.0:0.#} MB");
         return b.ToString();
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quorrix.Engine.Tests.Diagnostics;
 
 public class FrameStatsTests
@@ -142,6 +144,9 @@ public class FrameStatsTests
         string report = stats.Report();
         foreach (var part in new[] { "Frame statistics: 4 frames", "frame time: median", "p99", "fixed step:", "draw calls per frame", "triangles per frame", "bytes allocated per frame", "memory: resident" })
             Assert.Contains(part, report);
+        // The young generation's budget as this runtime took it.
+        double budgetMb = Convert.ToDouble(GC.GetConfigurationVariables()["GCGen0MaxBudget"], CultureInfo.InvariantCulture) / 1048576.0;
+        Assert.EndsWith(string.Create(CultureInfo.InvariantCulture, $", gen0 budget {budgetMb:0.#} MB"), report.TrimEnd());
         var csv = new StringWriter();
         stats.WriteFrames(csv);
         var lines = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
