@@ -53,9 +53,15 @@ public sealed class PhysicsWorld : EngineSystem
         rayPost = result => result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
     }
 
-    private World CreateWorld() =>
-        // Repeatable results: the same inputs give the same simulation (seeded runs, bots, tests).
-        new() { AllowDeactivation = true, SolveMode = SolveMode.Deterministic, BroadPhaseFilter = new PairFilter(this) };
+    private World CreateWorld()
+    {
+        var w = CreateSolverWorld();
+        w.BroadPhaseFilter = new PairFilter(this);
+        return w;
+    }
+
+    // Repeatable results: the same inputs give the same simulation (seeded runs, bots, tests).
+    private static World CreateSolverWorld() => new() { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
 
     /// <summary>
     /// Starts over with an empty solver world and puts every registered collider and rigid body back into it, in
@@ -67,6 +73,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (disposed) return;
         if (dispatching) throw new InvalidOperationException("The physics world cannot restart while it sends its events");
+        // A level load: the solver's first contacts of the process are played out here rather than mid-run.
+        SolverWarmUp.EnsureDone(CreateSolverWorld);
         var keptBodies = rigidbodies.ToList();
         var keptColliders = colliders.ToList();
         foreach (var c in keptColliders) RemoveCollider(c);
