@@ -52,6 +52,13 @@ public class UIRoot : IUIBase
 
     private readonly List<Flight> flights = new();
 
+    // The balances a flight counts through, written when it starts, so a landing coin makes no text.
+    private readonly Dictionary<int, string> goldTexts = new(64);
+
+    // The coin icon's punch as a coin lands: from PopScale back to 1 over PopSeconds of real time, easing out.
+    private const float PopScale = 1.22f, PopSeconds = 0.18f;
+    private float popElapsed = -1f;
+
     protected override void Awake()
     {
         Inst = this;
@@ -95,6 +102,16 @@ public class UIRoot : IUIBase
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) TogglePause();
+        AdvancePop();
+    }
+
+    private void AdvancePop()
+    {
+        if (popElapsed < 0f || goldIcon == null) return;
+        popElapsed += Time.unscaledDeltaTime;
+        float s = Mathf.Lerp(PopScale, 1f, EaseFunctions.Evaluate(Ease.OutQuad, popElapsed / PopSeconds));
+        goldIcon.localScale = new Vector3(s, s, 1f);
+        if (popElapsed >= PopSeconds) popElapsed = -1f;
     }
 
     /// <summary>
@@ -189,7 +206,7 @@ public class UIRoot : IUIBase
 
     private void ShowGold(int v)
     {
-        if (tfGold != null) tfGold.text = v.ToString(CultureInfo.InvariantCulture);
+        if (tfGold != null) tfGold.text = goldTexts.TryGetValue(v, out var kept) ? kept : v.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -210,6 +227,7 @@ public class UIRoot : IUIBase
             onGoldChange();
             return;
         }
+        PrepareGoldTexts(flight);
         var from = StartPoint(t ?? flyRoot);
         resEffect.Play(0, from, tfGold.transform.position, flight.all, (idx, all) =>
         {
@@ -229,6 +247,19 @@ public class UIRoot : IUIBase
         return p.Z > 0f ? new Vector3(p.X, p.Y, 0f) : new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f);
     }
 
+    /// <summary>The texts the display shows while this flight lands, the other flights standing where they are now.</summary>
+    private void PrepareGoldTexts(Flight flight)
+    {
+        goldTexts.Clear();
+        int others = 0;
+        foreach (var f in flights) if (f != flight) others += f.num - Landed(f);
+        for (int landed = 0; landed <= flight.all; landed++)
+        {
+            int v = Gold - others - (flight.num - (int)((double)flight.num * landed / flight.all));
+            goldTexts.TryAdd(v, v.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
     private static int Landed(Flight f) => (int)((double)f.num * f.landed / f.all);
 
     /// <summary>
@@ -241,9 +272,9 @@ public class UIRoot : IUIBase
         PublicAudioPlayer.PlaySound(GameSounds.Coin, false);
         if (goldIcon != null)
         {
-            goldIcon.DOKill(complete: true);
-            goldIcon.localScale = new Vector3(1.22f, 1.22f, 1f);
-            goldIcon.DOScale(1f, 0.18f).SetEase(Ease.OutQuad).SetUpdate(true);
+            // Driven by Update rather than a tween per coin: every landing starts the punch again.
+            goldIcon.localScale = new Vector3(PopScale, PopScale, 1f);
+            popElapsed = 0f;
         }
     }
 

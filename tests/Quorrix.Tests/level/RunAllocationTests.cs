@@ -11,10 +11,11 @@ namespace Quorrix.Tests.level;
 /// eat finale's bites, its sound and counter) all reuse what the level prepared while it loaded. Left out: the
 /// physics solver's own bookkeeping (contact sets it grows as bodies meet), which the world reports; the frame in
 /// which the finale is reached (its state and callbacks are made for the chief then, ~3.4 KB); and the sequence
-/// after the game is over (the result, its coin burst, the advert), which still allocates (see
-/// docs/performance.md). The frame in which the game is over is held to a bound instead of 0 B: its events still
-/// make their texts, log lines and network posts, and a win's save makes the record's JSON. The whole run and that
-/// sequence are played, so what is measured is the second of two complete runs.
+/// after the game is over (the result, the advert), which still allocates (see docs/performance.md), except the
+/// frames in which the won coins land in the coin display, which must allocate nothing. The frame in which the game
+/// is over is held to a bound instead of 0 B: its events still make their texts, log lines and network posts, and a
+/// win's save makes the record's JSON. The whole run and that sequence are played, so what is measured is the second
+/// of two complete runs.
 /// </summary>
 public class RunAllocationTests : GameFixture
 {
@@ -52,7 +53,8 @@ public class RunAllocationTests : GameFixture
         game.RunPlay();
 
         var bytes = new List<(int frame, long bytes, eActorState chief)>();
-        var (gameOverFrame, finaleFrames) = PlayToTheEnd(game, input, bytes);
+        var coinFrames = new List<(int frame, long bytes)>();
+        var (gameOverFrame, finaleFrames) = PlayToTheEnd(game, input, bytes, coinFrames);
 
         Assert.True(bytes.Count > 300, $"the chief ran for {bytes.Count} measured frames; too short to show anything");
         Assert.Contains(log.Messages, m => m.StartsWith("GameOver:", StringComparison.Ordinal));
@@ -62,15 +64,24 @@ public class RunAllocationTests : GameFixture
         Assert.True(report.Length == 0, $"Level_{level}_{variant} allocated while it ran: {report}");
         Assert.True(finaleFrames > 60, $"only {finaleFrames} measured frames of the finale");
         Assert.InRange(gameOverFrame, 1, GameOverFrameBound);
+        // The won coins fly into the coin display after the game is over; each landing counts the display up and
+        // punches its icon without allocating.
+        Assert.True(coinFrames.Count >= 10, $"coins landed in only {coinFrames.Count} measured frames");
+        var coins = string.Join("; ", coinFrames.Where(c => c.bytes != 0).Select(c => $"frame {c.frame}: {c.bytes} B"));
+        Assert.True(coins.Length == 0, $"Level_{level}_{variant} allocated as its coins landed: {coins}");
     }
 
     /// <summary>
     /// Plays until the run ends and the advert after it opens; the bytes of the frames in which the chief still ran,
-    /// and through its finale, after the first second, go into bytes. Returns the bytes of the frame in which the game
-    /// became over and how many of the measured frames came after the finale was reached.
+    /// and through its finale, after the first second, go into bytes; those of the frames after the game is over in
+    /// which a won coin landed in the display (and none was launched) into coinFrames.
+    /// Returns the bytes of the frame in which the game became over and how many of the measured frames came after
+    /// the finale was reached.
     /// </summary>
-    private (long gameOverFrame, int finaleFrames) PlayToTheEnd(GameStart game, ScriptedInput input, List<(int, long, eActorState)>? bytes)
+    private (long gameOverFrame, int finaleFrames) PlayToTheEnd(GameStart game, ScriptedInput input, List<(int, long, eActorState)>? bytes,
+        List<(int, long)>? coinFrames = null)
     {
+        var coins = EngineObject.FindObjectOfType<ResEffect>();
         long gameOverFrame = 0;
         int finaleFrames = 0;
         bool finaleSeen = false;
@@ -86,6 +97,9 @@ public class RunAllocationTests : GameFixture
                 if (endAt == float.MaxValue) endAt = Time.unscaledTime + AfterTheEnd;
             }
             bool ranBefore = Running(game), fightingBefore = game.state == eGameState.Fighting, finaleBefore = InFinale(game);
+            int flyingBefore = coins?.inFlight ?? 0;
+            bool over = game.state == eGameState.GameOver;
+            int launchedBefore = coins?.coinsLaunched ?? 0;
             long before = GC.GetAllocatedBytesForCurrentThread(), solverBefore = physics.solverAllocatedBytes;
             host.RunFrame();
             long used = GC.GetAllocatedBytesForCurrentThread() - before - (physics.solverAllocatedBytes - solverBefore);
@@ -98,6 +112,8 @@ public class RunAllocationTests : GameFixture
                 if (finaleSeen) finaleFrames++;
             }
             if (fightingBefore && game.state == eGameState.GameOver) gameOverFrame = used;
+            // A frame in which a coin landed: the display counted up and its icon was punched.
+            if (over && coins != null && coins.inFlight < flyingBefore && coins.coinsLaunched == launchedBefore) coinFrames?.Add((frame, used));
             frame++;
         }
         input.Release();

@@ -83,6 +83,28 @@ public class UIRootTests : IDisposable
     }
 
     [Fact]
+    public void EachLandingPunchesTheCoinIconWhichEasesBackToItsSize()
+    {
+        h.ui.OnEnterGame();
+        var icon = h.ui.goldIcon!;
+        DBStyle.Inst.AddGold(10, "test", true, null);
+        Assert.True(h.host.RunUntil(() => fx.coinsLaunched > 0 && fx.inFlight < fx.coinsLaunched, 600), "no coin landed");
+        // The frame a coin lands in leaves the icon at its punched size; the next frames bring it back to 1, x and y
+        // alike, and never below.
+        Assert.Equal(new Vector3(1.22f, 1.22f, 1f), icon.localScale);
+        var scales = new List<float>();
+        for (int i = 0; i < 600 && (fx.inFlight > 0 || icon.localScale != Vector3.One); i++)
+        {
+            h.host.RunFrame();
+            scales.Add(icon.localScale.X);
+            Assert.Equal(icon.localScale.X, icon.localScale.Y);
+            Assert.InRange(icon.localScale.X, 1f, 1.22f);
+        }
+        Assert.Equal(Vector3.One, icon.localScale);
+        Assert.Contains(scales, x => x > 1f && x < 1.22f);
+    }
+
+    [Fact]
     public void TwoBurstsAtOnceEachCountTheirOwnShare()
     {
         DBStyle.Inst.Gold = 0;
