@@ -12,6 +12,8 @@ public static class ProcessState
     {
         LevelStyle.ResetInstance();
         ShopDataStyle.ResetInstance();
+        AdNetworkStyle.ResetInstance();
+        PathStyle.ResetInstance();
         ShopThumbnails.Clear();
         ShopThumbnails.painter = null;
         DBStyle.ResetInstance();
