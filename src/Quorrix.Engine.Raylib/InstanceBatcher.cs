@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using EngineMesh = Quorrix.Engine.Mesh;
 using EngineMaterial = Quorrix.Engine.Material;
 
@@ -6,7 +7,8 @@ namespace Quorrix.Engine.Raylib;
 
 /// <summary>
 /// Collects opaque draws of materials that enable instancing and draws each run of the same mesh, material,
-/// layer and overrides as instanced draws when the opaque pass ends. Batches
+/// layer and overrides as instanced draws when the opaque pass ends. A see-through material among them (a body's
+/// overlay shell, which the opaque pass draws too) blends without writing depth, as it does drawn at once. Batches
 /// and their matrix stores are reused, so a steady scene allocates nothing per frame.
 /// </summary>
 internal sealed class InstanceBatcher
@@ -62,7 +64,11 @@ internal sealed class InstanceBatcher
         for (int i = 0; i < active.Count; i++)
         {
             var (key, b) = active[i];
+            // A shell that wrote depth would hide the see-through things behind it drawn after the opaque pass.
+            bool blended = key.material.transparent;
+            if (blended) Rlgl.DisableDepthMask();
             context.DrawInstanced(key.mesh, key.material, b.worlds.AsSpan(0, b.count), key.layer, b.block);
+            if (blended) Rlgl.EnableDepthMask();
             b.count = 0;
             if (key.hasColor || key.hasEmission || key.alpha != 1f)
             {

@@ -98,9 +98,9 @@ internal sealed class ScenePreparation
 
     private static void DrawShell(List<SkinnedMeshPart> parts, Material overlay, RenderContext context, int layer, int laterLights)
     {
-        // A shell drawn at once writes no depth (SkinnedMeshRendererDrawer), a state of its own; a batched one
-        // goes down with the opaque batches, depth writes on.
-        bool noDepth = !context.transparentPass && !RenderContext.Batches(overlay, context.transparentPass);
+        // A shell drawn at once writes no depth (SkinnedMeshRendererDrawer), a state of its own; a batched one goes
+        // down with the opaque batches, which write depth unless the material is see-through (InstanceBatcher).
+        bool noDepth = !context.transparentPass && (!RenderContext.Batches(overlay, context.transparentPass) || overlay.transparent);
         if (noDepth) Rlgl.DisableDepthMask();
         for (int i = 0; i < parts.Count; i++)
             if (parts[i] is { } part) context.DrawUnseen(part.sharedMesh, overlay, layer, laterLights);
