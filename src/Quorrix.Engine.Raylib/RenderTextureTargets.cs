@@ -19,16 +19,27 @@ namespace Quorrix.Engine.Raylib;
 /// the depth may change (<see cref="CompleteDepthCopies"/>): the see-through surfaces drawn before that go to
 /// the rasteriser without waiting, which they may since they do not write depth.
 /// </para>
+/// <para>
+/// A software rasteriser clears every texture it allocates, so each screen-sized texture is resident memory
+/// whether or not anything draws into it. A depth-only texture therefore gets no colour texture where the driver
+/// takes a frame buffer without one (<see cref="FramebufferWithoutColour"/>), and the colour of a depth copy's
+/// destination is made only when something draws into it or reads it (while the copy is kept as copied depth,
+/// nothing does).
+/// </para>
 /// </summary>
 internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGraphicsBackend, IDisposable
 {
     private sealed class Target
     {
+        public string name = "";
+        // 0 until made: the frame buffer and colour of a depth copy's destination wait for a use (EnsureColour).
         public uint fbo;
         public Texture2D color;
         public uint depth;
         public int width, height;
         public PixelFormat format;
+        // Holds only depth: its frame buffer may go without a colour texture.
+        public bool depthOnly;
         // A depth copy into this target kept as copied depth (see DeferLinearDepth): the frame buffer and depth
         // texture holding it, and the clip planes it is to be linearised with; pending until it is linearised.
         public uint rawFbo, rawDepth;
@@ -36,7 +47,13 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         public bool linearPending;
         // The target whose depth is still to be copied in: the copy waits until the depth is read or may change.
         public Target? copyFrom;
-        public RenderTexture2D AsRaylib => new() { Id = fbo, Texture = color, Depth = new Texture2D { Id = depth, Width = width, Height = height } };
+        // raylib sizes the viewport by the colour texture, which a depth-only target may not have.
+        public RenderTexture2D AsRaylib => new()
+        {
+            Id = fbo,
+            Texture = color.Id != 0 ? color : new Texture2D { Width = width, Height = height },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height },
+        };
     }
 
     private readonly List<RenderTexture> live = new();
@@ -71,40 +88,68 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         _ => PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private Target? Ensure(RenderTexture texture)
+    // Makes the texture's target. With colourNow false (a depth copy's destination) a target without depth bits
+    // gets its frame buffer and colour on first use instead (EnsureColour).
+    private Target? Ensure(RenderTexture texture, bool colourNow = true)
     {
         if (texture.handle is Target t) return t;
-        int w = texture.width, h = texture.height;
-        uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) { Log.Error($"Render texture '{texture.name}' ({w}x{h}) could not be created; nothing draws into it"); return null; }
-        Rlgl.EnableFramebuffer(fbo);
-        // A depth-only texture still gets a colour buffer: a frame buffer without one is incomplete here.
-        var fmt = PixelFormatOf(texture.format);
-        uint colorId = Rlgl.LoadTexture(null, w, h, fmt, 1);
-        Rlgl.FramebufferAttach(fbo, colorId, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        uint depthId = 0;
-        if (texture.depth > 0 || texture.format == RenderTextureFormat.Depth)
-        {
-            depthId = Rlgl.LoadTextureDepth(w, h, false);
-            Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        }
-        bool ok = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        if (!ok)
-        {
-            Rlgl.UnloadFramebuffer(fbo);
-            Rlgl.UnloadTexture(colorId);
-            Log.Error($"Render texture '{texture.name}' ({w}x{h} {texture.format}) is not usable on this GPU; nothing draws into it");
-            return null;
-        }
-        var color = new Texture2D { Id = colorId, Width = w, Height = h, Mipmaps = 1, Format = fmt };
-        RL.SetTextureFilter(color, TextureFilter.Bilinear);
-        RL.SetTextureWrap(color, TextureWrap.Clamp);
-        t = new Target { fbo = fbo, color = color, depth = depthId, width = w, height = h, format = fmt };
+        bool depthOnly = texture.format == RenderTextureFormat.Depth;
+        t = new Target { name = texture.name, width = texture.width, height = texture.height, format = PixelFormatOf(texture.format), depthOnly = depthOnly };
+        bool withDepth = texture.depth > 0 || depthOnly;
+        if ((colourNow || withDepth) && !MakeFramebuffer(t, withDepth, $"{texture.format}")) return null;
         texture.handle = t;
         live.Add(texture);
         return t;
     }
+
+    // The target's frame buffer, with a depth texture when asked and a colour texture unless the target holds only
+    // depth and the driver takes a frame buffer without colour.
+    private static bool MakeFramebuffer(Target t, bool withDepth, string formatName)
+    {
+        int w = t.width, h = t.height;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) { Log.Error($"Render texture '{t.name}' ({w}x{h}) could not be created; nothing draws into it"); return false; }
+        Rlgl.EnableFramebuffer(fbo);
+        uint depthId = 0;
+        if (withDepth)
+        {
+            depthId = Rlgl.LoadTextureDepth(w, h, false);
+            Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        }
+        uint colorId = 0;
+        bool colourless = t.depthOnly && withDepth && FramebufferWithoutColour.Apply(fbo);
+        bool ok = colourless && Rlgl.FramebufferComplete(fbo);
+        if (!ok)
+        {
+            // A frame buffer drawing colour needs a colour buffer; so does one the driver rejects without it.
+            if (colourless) FramebufferWithoutColour.Undo(fbo);
+            colorId = Rlgl.LoadTexture(null, w, h, t.format, 1);
+            Rlgl.FramebufferAttach(fbo, colorId, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            ok = Rlgl.FramebufferComplete(fbo);
+        }
+        Rlgl.DisableFramebuffer();
+        if (!ok)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            if (colorId != 0) Rlgl.UnloadTexture(colorId);
+            if (depthId != 0) Rlgl.UnloadTexture(depthId);
+            Log.Error($"Render texture '{t.name}' ({w}x{h} {formatName}) is not usable on this GPU; nothing draws into it");
+            return false;
+        }
+        t.fbo = fbo;
+        t.depth = depthId;
+        if (colorId != 0)
+        {
+            var color = new Texture2D { Id = colorId, Width = w, Height = h, Mipmaps = 1, Format = t.format };
+            RL.SetTextureFilter(color, TextureFilter.Bilinear);
+            RL.SetTextureWrap(color, TextureWrap.Clamp);
+            t.color = color;
+        }
+        return true;
+    }
+
+    // Makes the frame buffer and colour of a target whose colour waited for a use; false when it cannot be made.
+    private static bool EnsureColour(Target t) => t.fbo != 0 || MakeFramebuffer(t, withDepth: false, $"{t.format}");
 
     /// <summary>The colour texture of a render texture made on the GPU; false before it exists.</summary>
     public bool TryGetColor(RenderTexture texture, out Texture2D color)
@@ -138,7 +183,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
     {
         CompleteDepthCopies();
         var t = Ensure(texture);
-        if (t == null) return false;
+        if (t == null || !EnsureColour(t)) return false;
         LinearizePending(t);
         Push(t);
         return true;
@@ -151,7 +196,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         CompleteDepthCopies();
         var c = Ensure(colorTexture);
         var d = Ensure(depthTexture);
-        if (c == null || d == null) return false;
+        if (c == null || d == null || !EnsureColour(c)) return false;
         LinearizePending(c);
         if (c.width != d.width || c.height != d.height)
         {
@@ -230,8 +275,10 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
             Log.Error($"Blit of the depth of '{source.name}': it has no depth buffer; nothing copied");
             return;
         }
+        if (!depth && !EnsureColour(s)) return;
         Target? d = null;
-        if (dest != null && (d = Ensure(dest)) == null) return;
+        // A depth copy's destination may keep it as copied depth, which needs none of its colour.
+        if (dest != null && (d = Ensure(dest, colourNow: !depth)) == null) return;
         CompleteDepthCopies();
         LinearizePending(s);
         if (d != null) d.linearPending = false;
@@ -242,6 +289,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
             dest!.frameCount++;
             return;
         }
+        if (d != null && !EnsureColour(d)) return;
         DrawCopy(d, depth ? s.depth : s.color.Id, depth, material);
         if (dest != null) dest.frameCount++;
     }
@@ -260,10 +308,21 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
             uint fbo = Rlgl.LoadFramebuffer();
             Rlgl.EnableFramebuffer(fbo);
             uint depthId = Rlgl.LoadTextureDepth(d.width, d.height, false);
-            // The destination's colour makes the frame buffer complete; nothing draws into it through this one.
-            Rlgl.FramebufferAttach(fbo, d.color.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            bool ok = Rlgl.FramebufferComplete(fbo);
+            bool ok = FramebufferWithoutColour.Apply(fbo) && Rlgl.FramebufferComplete(fbo);
+            if (!ok)
+            {
+                // Where a frame buffer needs colour, the destination's own makes it complete; nothing draws into
+                // it through this one.
+                FramebufferWithoutColour.Undo(fbo);
+                ok = EnsureColour(d);
+                Rlgl.EnableFramebuffer(fbo);
+                if (ok)
+                {
+                    Rlgl.FramebufferAttach(fbo, d.color.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+                    ok = Rlgl.FramebufferComplete(fbo);
+                }
+            }
             Rlgl.DisableFramebuffer();
             if (!ok)
             {
@@ -308,6 +367,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         if (!t.linearPending) return;
         TakeDepthCopy(t);
         t.linearPending = false;
+        if (!EnsureColour(t)) return;
         EnsurePrograms();
         Rlgl.DrawRenderBatchActive();
         var planes = clipPlanes;
@@ -373,6 +433,7 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
         if (texture.handle is not Target target) return false;
         CompleteDepthCopies();
         LinearizePending(target);
+        if (target.color.Id == 0 && !(EnsureColour(target) && target.color.Id != 0)) return false;
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromTexture(target.color);
         try
@@ -400,13 +461,24 @@ internal sealed unsafe class RenderTextureTargets : IRenderTextureBackend, IGrap
             }
             if (t.rawFbo != 0) Detach(new Target { fbo = t.rawFbo });
             if (t.rawDepth != 0) Rlgl.UnloadTexture(t.rawDepth);
-            Rlgl.UnloadFramebuffer(t.fbo);
-            Rlgl.UnloadTexture(t.color.Id);
+            if (t.fbo != 0) Rlgl.UnloadFramebuffer(t.fbo);
+            if (t.color.Id != 0) Rlgl.UnloadTexture(t.color.Id);
             if (t.depth != 0) Rlgl.UnloadTexture(t.depth);
         }
         texture.handle = null;
         live.Remove(texture);
     }
+
+    public long GpuBytes(RenderTexture texture)
+    {
+        if (texture.handle is not Target t) return 0;
+        long pixels = (long)t.width * t.height;
+        // Depth textures are 24 bits stored in four bytes; colours as their format.
+        long bytes = (t.depth != 0 ? 4 : 0) + (t.rawDepth != 0 ? 4 : 0) + (t.color.Id != 0 ? BytesPerPixel(t.format) : 0);
+        return bytes * pixels;
+    }
+
+    private static int BytesPerPixel(PixelFormat f) => f == PixelFormat.UncompressedR16G16B16A16 ? 8 : 4;
 
     // A combined frame buffer borrows its attachments: detach them before deleting it (raylib would free the depth).
     private static void Detach(Target t)

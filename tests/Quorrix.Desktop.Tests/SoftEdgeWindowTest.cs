@@ -7,7 +7,7 @@ namespace Quorrix.Desktop.Tests;
 /// <summary>
 /// In the real window: soft edges over a scene depth kept as copied depth (linearised where it is read) paint the
 /// same picture as over the linear copy drawn at once, with one full-screen draw fewer, and the published scene
-/// depth, read back, holds the same linear values.
+/// depth, read back, holds the same linear values; neither depth target holds a colour texture nothing reads.
 /// </summary>
 public partial class SoftEdgeWindowTest
 {
@@ -35,6 +35,18 @@ public partial class SoftEdgeWindowTest
         Assert.Equal(value("drawn") - 1, value("kept"));
     }
 
-    [GeneratedRegex(@"soft edge check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; kept depth differs in (?<diff>\d+) \(max (?<max>\d+)\); scene depth differs in (?<depthDiff>\d+) \(max (?<depthMax>\d+), spread (?<spread>\d+)\); soft edge changes (?<soft>\d+); draw calls (?<kept>\d+) kept, (?<drawn>\d+) drawn")]
+    [SkippableFact]
+    public void DepthTargetsHoldNoColourTextureNothingReads()
+    {
+        var value = DesktopProcess.RunDemoCheck("softedge", Result(), output);
+        int pixels = value("pixels");
+        // The depth-only target: its depth texture (four bytes a pixel), no colour beside it.
+        Assert.Equal(4 * pixels, value("depthBytes"));
+        // The scene depth kept as copied depth: the copy only; its half-float colour is made when it is read.
+        Assert.Equal(4 * pixels, value("keptBytes"));
+        Assert.Equal((4 + 8) * pixels, value("readBytes"));
+    }
+
+    [GeneratedRegex(@"soft edge check: (?<pixels>\d+) pixels, (?<covered>\d+) covered; kept depth differs in (?<diff>\d+) \(max (?<max>\d+)\); scene depth differs in (?<depthDiff>\d+) \(max (?<depthMax>\d+), spread (?<spread>\d+)\); soft edge changes (?<soft>\d+); draw calls (?<kept>\d+) kept, (?<drawn>\d+) drawn; target bytes: depth (?<depthBytes>\d+), scene depth (?<keptBytes>\d+) kept, (?<readBytes>\d+) read")]
     private static partial Regex Result();
 }

@@ -8,7 +8,8 @@ namespace Quorrix.Desktop.Demos;
 /// pillars and a see-through water plane with a soft edge into its own colour and depth buffers, copying the depth
 /// after the opaque geometry into a half-float texture published for soft edges. The picture, the published
 /// texture read back and the draw calls of both ways are compared, and a hard-edged rendering shows how much the
-/// soft edge changes; the result is printed as "soft edge check: ..." before the program quits.
+/// soft edge changes; also the GPU bytes the depth target and the scene depth hold. The result is printed as
+/// "soft edge check: ..." before the program quits.
 /// </summary>
 public sealed class SoftEdgeDemo : IDemo
 {
@@ -63,6 +64,7 @@ public sealed class SoftEdgeDemo : IDemo
         check.cam = cam;
         check.water = water;
         check.sceneDepth = linear;
+        check.depthTarget = depth;
     }
 }
 
@@ -72,11 +74,12 @@ public sealed class SoftEdgeCheck : Behaviour
     public Camera? cam;
     public Material? water;
     public RenderTexture? sceneDepth;
+    public RenderTexture? depthTarget;
     private int frame;
 
     protected override void LateUpdate()
     {
-        if (++frame != 2 || cam == null || water == null || sceneDepth == null) return;
+        if (++frame != 2 || cam == null || water == null || sceneDepth == null || depthTarget == null) return;
         bool where = Graphics.linearDepthWhereRead;
         try
         {
@@ -84,7 +87,10 @@ public sealed class SoftEdgeCheck : Behaviour
             // write the linear values it stands for.
             Graphics.linearDepthWhereRead = true;
             var (kept, keptDraws) = Capture();
+            // What the targets hold while the copy is kept as depth, and once reading it made the linear values.
+            long depthBytes = depthTarget.gpuBytes, keptBytes = sceneDepth.gpuBytes;
             var keptDepth = sceneDepth.ReadPixels();
+            long readBytes = sceneDepth.gpuBytes;
             Graphics.linearDepthWhereRead = false;
             var (drawn, drawnDraws) = Capture();
             var drawnDepth = sceneDepth.ReadPixels();
@@ -99,7 +105,7 @@ public sealed class SoftEdgeCheck : Behaviour
             var (depthDiff, depthMax) = PictureCheck.Compare(keptDepth, drawnDepth);
             var (softDiff, _) = PictureCheck.Compare(hard, drawn);
             int depthSpread = drawnDepth.Max(p => p.r) - drawnDepth.Min(p => p.r);
-            Console.WriteLine($"soft edge check: {drawn.Length} pixels, {covered} covered; kept depth differs in {diff} (max {max}); scene depth differs in {depthDiff} (max {depthMax}, spread {depthSpread}); soft edge changes {softDiff}; draw calls {keptDraws} kept, {drawnDraws} drawn");
+            Console.WriteLine($"soft edge check: {drawn.Length} pixels, {covered} covered; kept depth differs in {diff} (max {max}); scene depth differs in {depthDiff} (max {depthMax}, spread {depthSpread}); soft edge changes {softDiff}; draw calls {keptDraws} kept, {drawnDraws} drawn; target bytes: depth {depthBytes}, scene depth {keptBytes} kept, {readBytes} read");
         }
         finally
         {

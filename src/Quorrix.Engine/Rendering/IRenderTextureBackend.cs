@@ -8,4 +8,7 @@ internal interface IRenderTextureBackend
 
     /// <summary>Frees the texture's GPU target.</summary>
     void Release(RenderTexture texture);
+
+    /// <summary>Bytes of the GPU textures the texture's target holds now (0 before it is made).</summary>
+    long GpuBytes(RenderTexture texture);
 }

@@ -57,6 +57,12 @@ public sealed class RenderTexture
     /// <summary>True once the backend has made the GPU target.</summary>
     public bool isCreated => handle != null;
 
+    /// <summary>
+    /// Bytes of GPU textures the target holds now: its colour and depth textures, as far as the backend has made
+    /// them (a buffer nothing needs yet may wait for its first use). 0 before the target exists and headless.
+    /// </summary>
+    public long gpuBytes => handle != null && backend != null ? backend.GpuBytes(this) : 0;
+
     /// <summary>The colour read back when nothing was drawn (headless).</summary>
     public Color clearColor => camera != null ? camera.backgroundColor : Color.clear;
 

@@ -194,6 +194,7 @@ public class DepthCameraTests : GameFixture
         public readonly List<RenderTexture> released = new();
         public bool ReadPixels(RenderTexture texture, Color32[] into) => false;
         public void Release(RenderTexture texture) => released.Add(texture);
+        public long GpuBytes(RenderTexture texture) => 0;
     }
 
     [Fact]
