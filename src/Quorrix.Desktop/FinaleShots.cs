@@ -52,6 +52,9 @@ public sealed class FinaleShots : Behaviour
         {
             powered = mgr;
             chief.ChangeHp(power - chief.hp, 0, "_");
+            // The power value never exceeds the hero's strongest form (200 for the first hero).
+            if (chief.hp != power)
+                Log.Warning($"Finale shots: power {power} is above the hero's cap; the run starts at {chief.hp}");
             ShowScene();
         }
         var boss = mgr!.goal?.cur is Result_Boss rb ? rb.boss : null;
