@@ -6,13 +6,18 @@ namespace Quorrix.Desktop;
 /// Picks where to steer from what lies ahead, as a decent player reads the track: for each spot across the corridor
 /// it adds what the next row of gates would do to the current power (an add against a multiply of it, an element
 /// when a field of that element follows) and takes off the traps, obstacles and cannons the chief's body would touch
-/// on the way there. The best spot for the bot, the worst for a reckless player.
+/// on the way there. A spot between two gates of a row counts as the worse of them, and of spots worth the same
+/// the bot takes the one nearest its gate's centre. The best spot for the bot, the worst for a reckless player.
 /// </summary>
 public sealed class LaneChooser
 {
     private static readonly float[] spots = { -2.2f, -1.5f, -0.75f, 0f, 0.75f, 1.5f, 2.2f };
     private readonly float[] scores = new float[spots.Length];
     private readonly float[] danger = new float[spots.Length];
+    private readonly float[] gateDistance = new float[spots.Length];
+
+    // A spot about as near to two gates of a row as this is between them: the body may meet either.
+    private const float Between = 0.3f;
 
     /// <summary>How far ahead the chooser looks, in track units.</summary>
     public float lookAhead = 16f;
@@ -43,8 +48,8 @@ public sealed class LaneChooser
         for (int s = 0; s < spots.Length; s++)
         {
             float x = Math.Clamp(spots[s], -corridor, corridor);
-            ItemObj? gate = null;
-            float gateDist = float.MaxValue;
+            ItemObj? gate = null, other = null;
+            float gateDist = float.MaxValue, otherDist = float.MaxValue;
             float score = 0f;
             foreach (var item in mgr.items)
             {
@@ -67,24 +72,38 @@ public sealed class LaneChooser
                 if (item is ItemObj g && g.zOff > 0f)
                 {
                     // Of a row only the gate the body meets first counts; the nearer centre wins.
-                    if (MathF.Abs(dz - rowZ) < 1f && dx < 1.35f + reach && dx < gateDist)
+                    if (MathF.Abs(dz - rowZ) < 1f && dx < 1.35f + reach)
                     {
-                        gate = g;
-                        gateDist = dx;
+                        if (dx < gateDist)
+                        {
+                            (other, otherDist) = (gate, gateDist);
+                            (gate, gateDist) = (g, dx);
+                        }
+                        else if (dx < otherDist) (other, otherDist) = (g, dx);
                     }
                 }
                 else if (near) danger[s] += hit;
                 else if (behindRow) score -= hit;
             }
-            if (gate != null) score += GateWorth(mgr, chief, gate, z);
+            if (gate != null)
+            {
+                float worth = GateWorth(mgr, chief, gate, z);
+                // Half way between two gates the body may meet the worse one.
+                if (other != null && otherDist - gateDist < Between) worth = MathF.Min(worth, GateWorth(mgr, chief, other, z));
+                score += worth;
+            }
             scores[s] = score;
+            gateDistance[s] = gateDist;
             if (MathF.Abs(score) > 0.05f || danger[s] > 0f) any = true;
         }
         if (!any) return null;
         int goal = 0;
         for (int i = 1; i < spots.Length; i++)
         {
-            bool better = worst ? scores[i] - danger[i] < scores[goal] - danger[goal] : scores[i] > scores[goal];
+            // Of spots worth the same, the one nearest its gate's centre is the surest to meet it.
+            bool better = worst
+                ? scores[i] - danger[i] < scores[goal] - danger[goal]
+                : scores[i] > scores[goal] + 0.01f || (scores[i] > scores[goal] - 0.01f && gateDistance[i] < gateDistance[goal]);
             if (better) goal = i;
         }
         if (worst) return Math.Clamp(spots[goal], -corridor, corridor);

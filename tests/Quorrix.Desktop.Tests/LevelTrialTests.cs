@@ -61,6 +61,18 @@ public class LevelTrialTests
     }
 
     [Fact]
+    public void TheBotTakesTheGateItAimsForNotTheOneBesideIt()
+    {
+        // Each of these levels has a row whose two gates are worth very different things, right after something
+        // to dodge; a spot half way between them meets either gate.
+        var specs = new[] { (84, "a"), (94, "b"), (96, "a"), (97, "a"), (98, "a") }
+            .Select(l => new TrialCase(l.Item1, l.Item2, "boss", TrialPlayer.Bot, 1, Budget)).ToList();
+        var results = TrialPool.Run(specs, workers);
+        Assert.Equal(specs.Count, results.Count);
+        Assert.True(results.All(r => r.outcome == TrialOutcome.Win), "bot runs that did not win:\n" + string.Join("\n", results.Where(r => r.outcome != TrialOutcome.Win)));
+    }
+
+    [Fact]
     public void ATrialWordRoundTripsAndBadWordsAreNamed()
     {
         var trial = new TrialCase(12, "b", "tree", TrialPlayer.Careless, -3, 600);
