@@ -101,9 +101,8 @@ public sealed class LaneChooser
         for (int i = 1; i < spots.Length; i++)
         {
             // Of spots worth the same, the one nearest its gate's centre is the surest to meet it.
-            bool better = worst
-                ? scores[i] - danger[i] < scores[goal] - danger[goal]
-                : scores[i] > scores[goal] + 0.01f || (scores[i] > scores[goal] - 0.01f && gateDistance[i] < gateDistance[goal]);
+            float value = worst ? danger[i] - scores[i] : scores[i], goalValue = worst ? danger[goal] - scores[goal] : scores[goal];
+            bool better = value > goalValue + 0.01f || (value > goalValue - 0.01f && gateDistance[i] < gateDistance[goal]);
             if (better) goal = i;
         }
         if (worst) return Math.Clamp(spots[goal], -corridor, corridor);
