@@ -24,14 +24,19 @@ public static class Preferences
     private const string StringsMember = "strings";
 
     private static readonly object gate = new();
-    private static readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
-    private static readonly SortedDictionary<string, string> strings = new(StringComparer.Ordinal);
+    // Sorted lists rather than trees: a save walks them by index, which makes no enumerator (a tree's walks allocate).
+    private static readonly SortedList<string, int> ints = new(StringComparer.Ordinal);
+    private static readonly SortedList<string, string> strings = new(StringComparer.Ordinal);
     private static readonly ArrayBufferWriter<byte> buffer = new(1024);
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static string? folder;
+    // The file and its temporary beside it, for the folder in use: a save builds no path.
+    private static string? savePath, temporaryPath;
+    // One writer for every save, pointed at the buffer again each time.
+    private static Utf8JsonWriter? saveWriter;
     private static bool savingDisabled;
     private static bool unsaved;
     private static int batchDepth;
@@ -80,7 +85,7 @@ public static class Preferences
     public static string? folderPath { get { lock (gate) return folder; } }
 
     /// <summary>Full path of the preferences file in use, or null before the first load.</summary>
-    public static string? filePath { get { lock (gate) return folder == null ? null : System.IO.Path.Combine(folder, FileName); } }
+    public static string? filePath { get { lock (gate) return savePath; } }
 
     /// <summary>
     /// Reads the preferences of the folder, dropping whatever was held before. A damaged file is
@@ -91,7 +96,7 @@ public static class Preferences
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         lock (gate)
         {
-            Preferences.folder = System.IO.Path.GetFullPath(folder);
+            UseFolder(System.IO.Path.GetFullPath(folder));
             ints.Clear();
             strings.Clear();
             savingDisabled = false;
@@ -227,9 +232,16 @@ public static class Preferences
         // Used before the host loaded a folder: take the standard one rather than losing changes.
         if (folder == null)
         {
-            folder = DataFolder.Path;
+            UseFolder(DataFolder.Path);
             ReadFile();
         }
+    }
+
+    private static void UseFolder(string path)
+    {
+        folder = path;
+        savePath = System.IO.Path.Combine(path, FileName);
+        temporaryPath = System.IO.Path.Combine(path, TemporaryFileName);
     }
 
     private static void ReadFile()
@@ -382,30 +394,29 @@ public static class Preferences
         unsaved = true;
         if (savingDisabled || batchDepth > 0) return;
 
-        var path = System.IO.Path.Combine(folder!, FileName);
-        var temporary = System.IO.Path.Combine(folder!, TemporaryFileName);
+        var path = savePath!;
+        var temporary = temporaryPath!;
 
         buffer.ResetWrittenCount();
-        using (var json = new Utf8JsonWriter(buffer, writerOptions))
-        {
-            json.WriteStartObject();
-            json.WriteStartObject(IntsMember);
-            foreach (var (key, value) in ints) json.WriteNumber(key, value);
-            json.WriteEndObject();
-            json.WriteStartObject(StringsMember);
-            foreach (var (key, value) in strings) json.WriteString(key, value);
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
+        var json = saveWriter ??= new Utf8JsonWriter(buffer, writerOptions);
+        json.Reset(buffer);
+        json.WriteStartObject();
+        json.WriteStartObject(IntsMember);
+        var intKeys = ints.Keys;
+        var intValues = ints.Values;
+        for (int i = 0; i < intKeys.Count; i++) json.WriteNumber(intKeys[i], intValues[i]);
+        json.WriteEndObject();
+        json.WriteStartObject(StringsMember);
+        var stringKeys = strings.Keys;
+        var stringValues = strings.Values;
+        for (int i = 0; i < stringKeys.Count; i++) json.WriteString(stringKeys[i], stringValues[i]);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
 
         try
         {
-            Directory.CreateDirectory(folder!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteTemporary(temporary, buffer.WrittenSpan);
             beforeReplace?.Invoke(temporary);
             File.Move(temporary, path, overwrite: true);
             unsaved = false;
@@ -423,6 +434,23 @@ public static class Preferences
             if (problem != null) return;
             problem = $"'{path}' could not be written ({e.Message})";
             Log.Error($"Preferences could not be saved to '{path}' ({e.Message}); the changes are kept in memory until the next save.");
+        }
+    }
+
+    /// <summary>Writes the bytes as the whole temporary file and flushes it to disk; the folder is made again if it went away.</summary>
+    private static void WriteTemporary(string temporary, ReadOnlySpan<byte> bytes)
+    {
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        try { handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None); }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(folder!);
+            handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        using (handle)
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
     }
 

@@ -24,6 +24,35 @@ public sealed class PreferencesTests : IDisposable
     private string TemporaryPath => Path.Combine(folder, Preferences.TemporaryFileName);
 
     [Fact]
+    public void Saving_a_changed_value_allocates_no_more_than_its_file_handle_once_the_keys_exist()
+    {
+        Preferences.Load(folder);
+        Preferences.SetString("record", "{\"GoldNum\":500}");
+        Preferences.SetInt("coins", 1);
+        Preferences.SetInt("coins", 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Preferences.SetInt("coins", 3);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The temporary file's handle is the one object a save makes (the file is renamed after each save, so the
+        // handle cannot be kept); the text, the paths and the writer are kept.
+        Assert.InRange(used, 0, 128);
+        Assert.Equal("{\"ints\":{\"coins\":3},\"strings\":{\"record\":\"{\\\"GoldNum\\\":500}\"}}", File.ReadAllText(FilePath));
+        Assert.False(File.Exists(TemporaryPath));
+    }
+
+    [Fact]
+    public void A_save_after_the_folder_was_removed_makes_it_again()
+    {
+        Preferences.Load(folder);
+        Preferences.SetInt("coins", 1);
+        Directory.Delete(folder, recursive: true);
+        Preferences.SetInt("coins", 2);
+        Preferences.Load(folder);
+        Assert.Equal(2, Preferences.GetInt("coins"));
+        Assert.Null(Preferences.saveProblem);
+    }
+
+    [Fact]
     public void Values_survive_a_reload_from_the_same_folder()
     {
         Preferences.Load(folder);
