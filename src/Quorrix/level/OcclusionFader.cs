@@ -165,7 +165,8 @@ public class OcclusionFader : Behaviour
                     var prop = belt.props[i];
                     if (!prop) continue;
                     prop.GetComponentsInChildren(true, rendererScratch);
-                    candidates.AddRange(rendererScratch);
+                    // One by one: AddRange of a list of another element type walks it through a boxed enumerator.
+                    for (int k = 0; k < rendererScratch.Count; k++) candidates.Add(rendererScratch[k]);
                     rendererScratch.Clear();
                 }
             beltScratch.Clear();

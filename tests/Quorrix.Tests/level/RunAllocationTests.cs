@@ -23,9 +23,10 @@ public class RunAllocationTests : GameFixture
     private const float AfterTheEnd = 2.5f;
 
     // The frame the game is over in: the level's events (publisher, analytics, social), their log lines and posts,
-    // and on a win the coins and the level's record saved. About 32 KB now; it was 130 KB while each event read the
-    // interface list again and built its texts value by value.
-    private const long GameOverFrameBound = 48 * 1024;
+    // and on a win the coins' flight starting and the level's record saved. About 24 KB now; it was 130 KB while
+    // each event read the interface list again and built its texts value by value, and 32 KB while a save built its
+    // paths, writer and file stream and the occlusion fader walked the look's props through boxed enumerators.
+    private const long GameOverFrameBound = 26 * 1024;
 
     [Theory]
     [InlineData(0, "a")]
