@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>
     ["meshes"] = Quorrix.Bench.MeshCensus.Run,
     ["census"] = Quorrix.Bench.RunCensus.Run,
     ["lod"] = Quorrix.Bench.LodBench.Run,
+    ["costs"] = Quorrix.Bench.CostBench.Run,
     ["kill"] = Quorrix.Bench.KillBench.Run,
     ["fuzz"] = Quorrix.Bench.FuzzBench.Run,
     ["levels"] = Quorrix.Bench.LevelLoadBench.Run,

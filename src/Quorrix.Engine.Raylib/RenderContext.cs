@@ -110,7 +110,7 @@ public sealed unsafe class RenderContext
         if (!meshes.TryGet(mesh, out var gpu)) return;
         var sh = Apply(false, mesh, material, block, layer);
         RL.DrawMesh(gpu, sh.material, Matrix4x4.Transpose(world));
-        CountMeshDraw(transparentPass ? "mesh, transparent" : "mesh", mesh, gpu.TriangleCount, 1);
+        CountMeshDraw(transparentPass ? "mesh, transparent" : "mesh", mesh, gpu, 1);
     }
 
     /// <summary>
@@ -184,7 +184,7 @@ public sealed unsafe class RenderContext
         {
             int n = Math.Min(Graphics.MaxInstances, worlds.Length - start);
             DrawInstances(gpu, sh.material, worlds.Slice(start, n));
-            CountMeshDraw("instanced", mesh, (long)gpu.TriangleCount * n, n);
+            CountMeshDraw("instanced", mesh, gpu, n);
         }
     }
 
@@ -353,7 +353,7 @@ public sealed unsafe class RenderContext
         if (!meshes.TryGet(mesh, out var gpu)) return;
         SetCulling(!material.doubleSided);
         replacement!.Draw(gpu, world, view);
-        CountMeshDraw("replacement", mesh, gpu.TriangleCount, 1);
+        CountMeshDraw("replacement", mesh, gpu, 1);
     }
 
     /// <summary>
@@ -376,10 +376,11 @@ public sealed unsafe class RenderContext
         GpuSubmit.Drew(triangles);
     }
 
-    private void CountMeshDraw(string kind, EngineMesh mesh, long triangles, int instances)
+    private void CountMeshDraw(string kind, EngineMesh mesh, in Raylib_cs.Mesh gpu, int instances)
     {
         drawCalls++;
-        RenderStats.CountMeshDraw(kind, mesh.name, triangles, 1, instances);
+        long triangles = (long)gpu.TriangleCount * instances;
+        RenderStats.CountMeshDraw(kind, mesh.name, triangles, 1, instances, gpu.VertexCount);
         GpuSubmit.Drew(triangles);
     }
 

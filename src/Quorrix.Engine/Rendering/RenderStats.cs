@@ -78,12 +78,15 @@ public static class RenderStats
         census?.Add(kind, null, calls, calls, triangleCount);
     }
 
-    /// <summary>Counts draws of a mesh: <paramref name="instances"/> copies of it in <paramref name="calls"/> calls.</summary>
-    public static void CountMeshDraw(string kind, string meshName, long triangleCount, int calls, int instances)
+    /// <summary>
+    /// Counts draws of a mesh: <paramref name="instances"/> copies of it in <paramref name="calls"/> calls;
+    /// <paramref name="meshVertices"/> is the mesh's vertex count (−1 when not known), for the census.
+    /// </summary>
+    public static void CountMeshDraw(string kind, string meshName, long triangleCount, int calls, int instances, int meshVertices = -1)
     {
         pendingDraws += calls;
         pendingTriangles += triangleCount;
-        census?.Add(kind, meshName, calls, instances, triangleCount);
+        census?.Add(kind, meshName, calls, instances, triangleCount, meshVertices);
     }
 
     /// <summary>Makes the counts so far the last frame's and starts counting the next one.</summary>

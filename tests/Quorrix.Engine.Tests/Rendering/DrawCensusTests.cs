@@ -18,6 +18,20 @@ public class DrawCensusTests
     }
 
     [Fact]
+    public void MeshDrawsCountTheirVerticesAndEachSizeOfAMeshHasItsRow()
+    {
+        var census = new DrawCensus();
+        // A mesh of 96 vertices and its coarser version of 24 under the same name; quads do not say.
+        census.Add("instanced", "Box", 1, 10, 1080, 96);
+        census.Add("instanced", "Box", 1, 5, 540, 96);
+        census.Add("instanced", "Box", 1, 200, 8800, 24);
+        census.Add("particles", null, 3, 3, 400);
+        var rows = census.rowsByTriangles;
+        Assert.Equal(new[] { ("Box", 24, 200L, 4800L), ("Box", 96, 15L, 1440L), ((string?)null, -1, 3L, -1L) },
+            rows.Select(r => (r.mesh, r.meshVertices, r.instances, r.vertices)).ToArray());
+    }
+
+    [Fact]
     public void RenderStatsFeedTheCensusOnlyWhileOneIsSet()
     {
         var census = new DrawCensus();
