@@ -3,9 +3,12 @@ using System.Numerics;
 namespace Quorrix;
 
 /// <summary>
-/// A field of flat hexagon tiles drawn instanced: <see cref="column"/> × <see cref="row"/> tiles in offset rows,
-/// placed through <see cref="temp"/> in the space of its parent, drawn every frame in lists of at most 1023
-/// (laid again when that space moves, so the field can follow the run).
+/// A field of flat hexagon tiles: <see cref="column"/> × <see cref="row"/> tiles in offset rows, placed through
+/// <see cref="temp"/> in the space of its parent (laid again when that space moves, so the field can follow the
+/// run). It is drawn instanced by patches of <see cref="PatchSize"/> × <see cref="PatchSize"/> tiles, each patch one
+/// mesh of its tiles as <see cref="temp"/> places them: a software rasteriser's issuing thread pays for every
+/// instance of a draw about what it pays for a hundred vertices, and the thousand tiles in view were a thousand
+/// instances of six vertices. Patches are culled whole, so a few more tiles out of view are sent.
 /// </summary>
 public class TileMapBox : Behaviour
 {
@@ -17,7 +20,22 @@ public class TileMapBox : Behaviour
     [NonSerialized] public Mesh? mesh;
     public Mesh? mesh2;
     public Material? mat;
+    /// <summary>Every tile's world matrix, in lists of at most <see cref="Graphics.MaxInstances"/>.</summary>
     [NonSerialized] public List<List<Matrix4x4>> matrices = new();
+
+    /// <summary>Tiles along each side of a patch; even, so every whole patch has the same offset rows.</summary>
+    public const int PatchSize = 4;
+
+    /// <summary>
+    /// The patches as drawn: one mesh per patch shape (whole patches share one; the field's last columns and rows
+    /// may make narrower ones) with the world matrices of its patches, in lists of at most
+    /// <see cref="Graphics.MaxInstances"/>.
+    /// </summary>
+    [NonSerialized] public List<(Mesh mesh, List<Matrix4x4> matrices)> patches = new();
+
+    // Patch meshes by shape (tiles across, tiles along), kept while the tile's local scale and rotation stay.
+    private readonly Dictionary<(int, int), Mesh> patchMeshes = new();
+    private Matrix4x4 patchTileShape;
 
     // Where the placement space was when the tiles were laid: the field is laid again when it moves.
     private Matrix4x4 laidIn;
@@ -65,7 +83,7 @@ public class TileMapBox : Behaviour
         for (int x = 0; x < column; x++)
             for (int z = 0; z < row; z++)
             {
-                temp.localPosition = new Vector3(x * InnerRadius * 2f + (z % 2 == 1 ? InnerRadius : 0f), 0f, z * 1.5f);
+                temp.localPosition = TilePosition(x, z);
                 if (current == null || current.Count == Graphics.MaxInstances)
                 {
                     if (used < matrices.Count) { current = matrices[used]; current.Clear(); }
@@ -75,6 +93,53 @@ public class TileMapBox : Behaviour
                 current.Add(temp.localToWorldMatrix);
             }
         matrices.RemoveRange(used, matrices.Count - used);
+        LayoutPatches();
+    }
+
+    private static Vector3 TilePosition(int x, int z) => new(x * InnerRadius * 2f + (z % 2 == 1 ? InnerRadius : 0f), 0f, z * 1.5f);
+
+    // A patch's mesh holds its tiles as temp places them, less the position of its first tile; the patch is drawn
+    // at that position in the parent's space, so a tile lands where temp's own matrix would put it.
+    private void LayoutPatches()
+    {
+        var t = temp!;
+        var shape = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation);
+        if (shape != patchTileShape) { patchMeshes.Clear(); patchTileShape = shape; }
+        var space = Space(t);
+        int used = 0;
+        for (int x0 = 0; x0 < column; x0 += PatchSize)
+            for (int z0 = 0; z0 < row; z0 += PatchSize)
+            {
+                var key = (Math.Min(PatchSize, column - x0), Math.Min(PatchSize, row - z0));
+                if (!patchMeshes.TryGetValue(key, out var patchMesh)) patchMeshes[key] = patchMesh = CreatePatchMesh(key.Item1, key.Item2, shape);
+                List<Matrix4x4>? list = null;
+                for (int i = 0; i < used; i++)
+                    if (patches[i].mesh == patchMesh && patches[i].matrices.Count < Graphics.MaxInstances) { list = patches[i].matrices; break; }
+                if (list == null)
+                {
+                    if (used < patches.Count) { list = patches[used].matrices; list.Clear(); patches[used] = (patchMesh, list); }
+                    else { list = new List<Matrix4x4>(); patches.Add((patchMesh, list)); }
+                    used++;
+                }
+                list.Add(Matrix4x4.CreateTranslation(TilePosition(x0, z0)) * space);
+            }
+        patches.RemoveRange(used, patches.Count - used);
+    }
+
+    /// <summary>
+    /// The tiles of a patch <paramref name="across"/> tiles wide and <paramref name="along"/> rows long, each shaped
+    /// by <paramref name="tileShape"/> (scale and rotation), placed relative to the patch's first tile (whose row is even).
+    /// </summary>
+    public static Mesh CreatePatchMesh(int across, int along, in Matrix4x4 tileShape)
+    {
+        var tile = CreateTileMesh();
+        var parts = new CombineInstance[across * along];
+        for (int x = 0; x < across; x++)
+            for (int z = 0; z < along; z++)
+                parts[x * along + z] = new CombineInstance { mesh = tile, transform = tileShape * Matrix4x4.CreateTranslation(TilePosition(x, z)) };
+        var patch = new Mesh { name = "HexTiles" };
+        patch.CombineMeshes(parts);
+        return patch;
     }
 
     private static Matrix4x4 Space(Transform temp) => temp.parent?.localToWorldMatrix ?? Matrix4x4.Identity;
@@ -83,6 +148,6 @@ public class TileMapBox : Behaviour
     {
         if (mesh == null || mat == null) return;
         if (temp != null && Space(temp) != laidIn) Layout();
-        for (int i = 0; i < matrices.Count; i++) Graphics.DrawMeshInstanced(mesh, 0, mat, matrices[i], sceneObject.layer);
+        for (int i = 0; i < patches.Count; i++) Graphics.DrawMeshInstanced(patches[i].mesh, 0, mat, patches[i].matrices, sceneObject.layer);
     }
 }

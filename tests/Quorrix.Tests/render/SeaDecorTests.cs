@@ -19,8 +19,10 @@ public class SeaDecorTests : GameFixture
         var field = meadow.GetComponentInChildren<TileMapBox>()!;
         Assert.Equal(40 * 80, field.matrices.Sum(l => l.Count));
         var draws = RenderWorld.Of(host.scene).instancedDraws;
-        Assert.Equal(field.matrices.Count, draws.Count);
-        Assert.Equal(3200, draws.instanceCount);
+        // Drawn by patches of 4 × 4 tiles, all of one shape: one draw of 200.
+        Assert.Equal(1, draws.Count);
+        Assert.Equal(200, draws.instanceCount);
+        Assert.Equal(3200 * 6, draws[0].mesh.vertexCount * draws.instanceCount);
         var surface = meadow.sceneObject.transform.Find("Sea/Surface")!.GetComponent<MeshRenderer>()!;
         Assert.True(surface.sharedMaterial!.transparent);
         Assert.True(surface.sharedMaterial.softEdge > 0f);
