@@ -27,6 +27,11 @@ internal enum LitFeatures
     SoftEdge = 1 << 12,
     /// <summary>The mesh has colours of its own (a mesh without them is uploaded all white).</summary>
     VertexColor = 1 << 13,
+    /// <summary>
+    /// The mesh's triangles take their normal and colour from their last vertex (<see cref="Mesh.flatFaces"/>):
+    /// both are handed to the fragment stage without interpolation.
+    /// </summary>
+    FlatFaces = 1 << 14,
 }
 
 /// <summary>Chooses the features of a lit draw; what a feature leaves out contributes nothing to the picture.</summary>
@@ -39,10 +44,10 @@ internal static class LitFeatureChoice
     /// The features of a draw: the material's switches and strengths, whether it samples a real texture (not the
     /// 1 × 1 white one), whether fog reaches it (the scene's fog is on with a positive density and the material
     /// does not ignore it) and fades into the sky, whether its soft edge reads the scene depth, the light
-    /// slots that reach its layer, and whether the mesh has colours of its own. An unlit surface takes no lights, rim or highlight; a zero strength drops
+    /// slots that reach its layer, whether the mesh has colours of its own and whether its faces are flat. An unlit surface takes no lights, rim or highlight; a zero strength drops
     /// its term.
     /// </summary>
-    public static LitFeatures Choose(bool unlit, float rim, float specular, bool textured, bool fog, bool fogSky, bool softEdge, int lightMask, bool vertexColors)
+    public static LitFeatures Choose(bool unlit, float rim, float specular, bool textured, bool fog, bool fogSky, bool softEdge, int lightMask, bool vertexColors, bool flatFaces = false)
     {
         var f = LitFeatures.None;
         if (unlit) f |= LitFeatures.Unlit;
@@ -56,6 +61,7 @@ internal static class LitFeatureChoice
         if (fog) f |= fogSky ? LitFeatures.Fog | LitFeatures.FogSky : LitFeatures.Fog;
         if (softEdge) f |= LitFeatures.SoftEdge;
         if (vertexColors) f |= LitFeatures.VertexColor;
+        if (flatFaces) f |= LitFeatures.FlatFaces;
         return f;
     }
 

@@ -10,7 +10,8 @@ namespace Quorrix.Engine.Raylib;
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
-    private LitShader? general, generalInstanced;
+    // The general programs: plain, instanced, for flat faces, instanced for flat faces.
+    private readonly LitShader?[] general = new LitShader?[4];
     private readonly List<LitShader> all = new();
     // Key: the features, plus InstancedKey for the instancing kind. A null value: the compile failed (logged),
     // the general program draws those features from then on.
@@ -34,17 +35,17 @@ internal sealed class LitPrograms : IDisposable
             if (sh != null) return sh;
         }
         RenderStats.CountGeneralLitDraw();
-        return General(instanced);
+        return General(instanced, (features & LitFeatures.FlatFaces) != 0);
     }
 
-    /// <summary>The general program of the kind, made on first use.</summary>
-    public LitShader General(bool instanced)
+    /// <summary>The general program of the kind (for flat-faced meshes or the others), made on first use.</summary>
+    public LitShader General(bool instanced, bool flatFaces = false)
     {
-        ref var sh = ref instanced ? ref generalInstanced : ref general;
+        ref var sh = ref general[(instanced ? 1 : 0) + (flatFaces ? 2 : 0)];
         if (sh == null)
         {
             // Nothing to fall back on: a general program that does not compile stops the renderer, as it always has.
-            sh = new LitShader(instanced);
+            sh = new LitShader(instanced, null, flatFaces);
             all.Add(sh);
         }
         return sh;
@@ -72,6 +73,6 @@ internal sealed class LitPrograms : IDisposable
         foreach (var sh in all) sh.Dispose();
         all.Clear();
         made.Clear();
-        general = generalInstanced = null;
+        Array.Clear(general);
     }
 }

@@ -33,12 +33,19 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The light mask last set on this program (the general program's per-layer uniform).</summary>
     public int lastLightMask = int.MinValue;
 
-    public LitShader(bool instanced = false, LitFeatures? features = null)
+    /// <summary>True when the program takes each triangle's normal and colour from its last vertex (<see cref="Mesh.flatFaces"/>).</summary>
+    public readonly bool flatFaces;
+
+    /// <param name="instanced">The instancing kind.</param>
+    /// <param name="features">The features to specialise to; null for the general program.</param>
+    /// <param name="flatFaces">For the general program: draw flat-faced meshes (a specialised one has it in its features).</param>
+    public LitShader(bool instanced = false, LitFeatures? features = null, bool flatFaces = false)
     {
         this.instanced = instanced;
         this.features = features;
-        shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragmentFor(features));
-        if (!RL.IsShaderValid(shader)) throw new InvalidOperationException($"The lit scene shader ({Describe(instanced, features)}) did not compile (see the GL log above)");
+        this.flatFaces = features is { } f ? (f & LitFeatures.FlatFaces) != 0 : flatFaces;
+        shader = RL.LoadShaderFromMemory(ShaderSources.LitVertexFor(instanced, this.flatFaces), ShaderSources.LitFragmentFor(features, this.flatFaces));
+        if (!RL.IsShaderValid(shader)) throw new InvalidOperationException($"The lit scene shader ({Describe(instanced, features, this.flatFaces)}) did not compile (see the GL log above)");
         // The scene depth binds as the material's second map, so raylib binds it with the colour texture.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("uSceneDepth");
         material = RL.LoadMaterialDefault();
@@ -54,8 +61,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>A name for logs: the kind and the features.</summary>
-    public static string Describe(bool instanced, LitFeatures? features) =>
-        (instanced ? "instanced, " : "") + (features is { } f ? f.ToString() : "general");
+    public static string Describe(bool instanced, LitFeatures? features, bool flatFaces = false) =>
+        (instanced ? "instanced, " : "") + (features is { } f ? f.ToString() : flatFaces ? "general, FlatFaces" : "general");
 
     public void Set(int loc, System.Numerics.Vector2 v) { if (loc >= 0) RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec2); }
 

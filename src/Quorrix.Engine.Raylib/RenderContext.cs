@@ -268,7 +268,7 @@ public sealed unsafe class RenderContext
         // A mesh without its own colours is uploaded all white (GpuMeshCache).
         bool vertexColors = mesh.colors.Length == mesh.vertices.Length;
         var features = LitFeatureChoice.Choose(material.unlit, material.rim, material.specular, texture.Id != textures.white.Id,
-            fog: !material.ignoreFog && RenderSettings.fog && RenderSettings.fogDensity > 0f, RenderSettings.fogUsesSkyColor, soft, mask, vertexColors);
+            fog: !material.ignoreFog && RenderSettings.fog && RenderSettings.fogDensity > 0f, RenderSettings.fogUsesSkyColor, soft, mask, vertexColors, mesh.flatFaces);
         var sh = lit.For(features, instanced);
         if (sh.sceneStamp != sceneStamp) Upload(sh);
         var c = block != null && block.hasColor ? block.color : material.color;
@@ -352,7 +352,7 @@ public sealed unsafe class RenderContext
         if (material.transparent) return; // replacement passes draw the opaque scene ("RenderType" Opaque)
         if (!meshes.TryGet(mesh, out var gpu)) return;
         SetCulling(!material.doubleSided);
-        replacement!.Draw(gpu, world, view);
+        replacement!.Draw(gpu, world, view, mesh.flatFaces);
         CountMeshDraw("replacement", mesh, gpu, 1);
     }
 

@@ -32,39 +32,57 @@ internal sealed unsafe class ReplacementProgram : IDisposable
         void main() { float v = clamp(eyeDepth / uFar, 0.0, 1.0); finalColor = vec4(v, v, v, 1.0); }
         """;
 
-    private readonly Raylib_cs.Shader shader;
-    private readonly Raylib_cs.Material material;
-    private readonly int viewLoc, farLoc;
+    // The program, and for view normals a second one for flat-faced meshes (their last vertex's normal, not
+    // interpolated); depth does not read normals, so one program serves both.
+    private readonly (Raylib_cs.Shader shader, Raylib_cs.Material material, int viewLoc, int farLoc) plain;
+    private readonly (Raylib_cs.Shader shader, Raylib_cs.Material material, int viewLoc, int farLoc)? flat;
 
     /// <summary>The engine shader this program stands for.</summary>
     public readonly string name;
 
-    private ReplacementProgram(string name, string vs, string fs)
+    private ReplacementProgram(string name, string vs, string fs, bool flatVariant)
     {
         this.name = name;
-        shader = RL.LoadShaderFromMemory(vs, fs);
-        material = RL.LoadMaterialDefault();
+        plain = Load(vs, fs);
+        if (flatVariant) flat = Load(ShaderSources.NormalsFor(vs, true), ShaderSources.NormalsFor(fs, true));
+    }
+
+    private static (Raylib_cs.Shader, Raylib_cs.Material, int, int) Load(string vs, string fs)
+    {
+        var shader = RL.LoadShaderFromMemory(vs, fs);
+        var material = RL.LoadMaterialDefault();
         material.Shader = shader;
-        viewLoc = RL.GetShaderLocation(shader, "uView");
-        farLoc = RL.GetShaderLocation(shader, "uFar");
+        return (shader, material, RL.GetShaderLocation(shader, "uView"), RL.GetShaderLocation(shader, "uFar"));
     }
 
     /// <summary>The program for a replacement shader, or null (logged once by the caller) when there is none.</summary>
     public static ReplacementProgram? Create(string shaderName) => shaderName switch
     {
-        Quorrix.Engine.Shader.ViewNormals => new ReplacementProgram(shaderName, ShaderSources.NormalsVertex, ShaderSources.NormalsFragment),
-        Quorrix.Engine.Shader.LinearDepth => new ReplacementProgram(shaderName, DepthVertex, DepthFragment),
+        Quorrix.Engine.Shader.ViewNormals => new ReplacementProgram(shaderName, ShaderSources.NormalsVertex, ShaderSources.NormalsFragment, true),
+        Quorrix.Engine.Shader.LinearDepth => new ReplacementProgram(shaderName, DepthVertex, DepthFragment, false),
         _ => null,
     };
 
     /// <summary>Sets the per-camera values.</summary>
     public void Begin(Matrix4x4 view, float far)
     {
-        if (viewLoc >= 0) RL.SetShaderValueMatrix(shader, viewLoc, Matrix4x4.Transpose(view));
-        if (farLoc >= 0) RL.SetShaderValue(shader, farLoc, far, ShaderUniformDataType.Float);
+        Begin(plain, view, far);
+        if (flat is { } f) Begin(f, view, far);
     }
 
-    public void Draw(Raylib_cs.Mesh gpu, in Matrix4x4 world, in Matrix4x4 view) => RL.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+    private static void Begin((Raylib_cs.Shader shader, Raylib_cs.Material material, int viewLoc, int farLoc) p, Matrix4x4 view, float far)
+    {
+        if (p.viewLoc >= 0) RL.SetShaderValueMatrix(p.shader, p.viewLoc, Matrix4x4.Transpose(view));
+        if (p.farLoc >= 0) RL.SetShaderValue(p.shader, p.farLoc, far, ShaderUniformDataType.Float);
+    }
 
-    public void Dispose() => RL.UnloadMaterial(material);
+    /// <summary>Draws the mesh at the world matrix; a flat-faced mesh (<see cref="Mesh.flatFaces"/>) keeps its facets.</summary>
+    public void Draw(Raylib_cs.Mesh gpu, in Matrix4x4 world, in Matrix4x4 view, bool flatFaces = false) =>
+        RL.DrawMesh(gpu, flatFaces && flat is { } f ? f.material : plain.material, Matrix4x4.Transpose(world));
+
+    public void Dispose()
+    {
+        RL.UnloadMaterial(plain.material);
+        if (flat is { } f) RL.UnloadMaterial(f.material);
+    }
 }

@@ -489,9 +489,25 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The lit fragment stage for these features (null: the general program).</summary>
-    public static string LitFragmentFor(LitFeatures? features) =>
-        WithDepth(WithSky(LitFragment)).Replace("LIT_OPTIONS", LitFeatureChoice.Defines(features));
+    /// <summary>
+    /// The lit fragment stage for these features (null: the general program); with <paramref name="flatFaces"/>
+    /// the normal and colour come from the triangle's last vertex, uninterpolated (<see cref="LitVertexFor"/> alike).
+    /// </summary>
+    public static string LitFragmentFor(LitFeatures? features, bool flatFaces = false) =>
+        Flat(WithDepth(WithSky(LitFragment)).Replace("LIT_OPTIONS", LitFeatureChoice.Defines(features)), "in", flatFaces);
+
+    /// <summary>The lit vertex stage of the kind; flat faces hand their normal and colour on uninterpolated.</summary>
+    public static string LitVertexFor(bool instanced, bool flatFaces) =>
+        Flat(instanced ? LitInstancedVertex : LitVertex, "out", flatFaces);
+
+    // The normal and colour a flat face hands on: its last vertex's, the same over the whole triangle.
+    private static string Flat(string source, string direction, bool flatFaces) => !flatFaces ? source : source
+        .Replace($"{direction} vec3 fragNormal;", $"flat {direction} vec3 fragNormal;")
+        .Replace($"{direction} vec4 fragColor;", $"flat {direction} vec4 fragColor;");
+
+    /// <summary>The view-normals replacement's vertex or fragment stage; flat faces take their last vertex's normal.</summary>
+    public static string NormalsFor(string source, bool flatFaces) =>
+        !flatFaces ? source : source.Replace("out vec3 viewNormal;", "flat out vec3 viewNormal;").Replace("in vec3 viewNormal;", "flat in vec3 viewNormal;");
 
     /// <summary>A source with the shared sky functions put in.</summary>
     public static string WithSky(string source) => source.Replace("SKY_FUNCTIONS", SkyFunctions);

@@ -3,11 +3,15 @@ using System.Numerics;
 namespace Quorrix.Engine;
 
 /// <summary>
-/// Faceted shapes for scenery: every triangle has its own vertices and its face normal, so the shape reads as cut
+/// Faceted shapes for scenery: every triangle is shaded flat with its own face normal, so the shape reads as cut
 /// facets even from far away, and a few dozen triangles are enough (no levels of detail needed). Corners can be
 /// pushed in and out by a seeded amount (<c>jitter</c>, share of the radius) so rocks and hills are irregular yet
 /// the same on every run. Faces can be coloured by height with <see cref="ColorBand"/>s (vertex colours, multiplied by
 /// the material's colour), so a snow-capped rock or a striped mesa is one mesh and one draw.
+/// The shapes are <see cref="Mesh.flatFaces"/> meshes: facets share their corners and each facet has one vertex of
+/// its own, last in its triangle, with its normal and colour, so the vertex stage runs once per facet instead of
+/// three times. <c>shareCorners: false</c> builds the same facets with three vertices each (every vertex its facet's
+/// normal and colour), the same picture drawn the plain way.
 /// </summary>
 public static class LowPolyMeshes
 {
@@ -18,7 +22,7 @@ public static class LowPolyMeshes
     /// A geodesic ball of diameter 1: an icosahedron split <paramref name="detail"/> times (0: 20 faces, 1: 80,
     /// 2: 320; at most 3).
     /// </summary>
-    public static Mesh CreateFacetBall(int detail, float jitter = 0f, int seed = 0, IReadOnlyList<ColorBand>? bands = null)
+    public static Mesh CreateFacetBall(int detail, float jitter = 0f, int seed = 0, IReadOnlyList<ColorBand>? bands = null, bool shareCorners = true)
     {
         if (detail < 0 || detail > 3) throw new ArgumentOutOfRangeException(nameof(detail), "detail is 0 to 3");
         var (points, faces) = Icosahedron();
@@ -26,66 +30,148 @@ public static class LowPolyMeshes
         var rng = new System.Random(seed);
         for (int i = 0; i < points.Count; i++)
             points[i] = Vector3.Normalize(points[i]) * 0.5f * (1f + jitter * (float)(rng.NextDouble() * 2 - 1));
-        var b = new MeshBuilder();
-        foreach (var (i0, i1, i2) in faces) Facet(b, points[i0], points[i1], points[i2], (points[i0] + points[i1] + points[i2]) / 3f, bands);
-        return b.ToMesh("FacetBall");
+        var facets = new Facets(points, bands);
+        foreach (var (i0, i1, i2) in faces) facets.Add(i0, i1, i2, (points[i0] + points[i1] + points[i2]) / 3f);
+        return facets.ToMesh("FacetBall", shareCorners);
     }
 
     /// <summary>
     /// A prism or frustum of <paramref name="sides"/> sides (3 to 32), base diameter 1 and height 1, centred; the top's
     /// radius is <paramref name="top"/> × the base's (0 makes a cone). Capped at both ends.
     /// </summary>
-    public static Mesh CreatePrism(int sides, float top = 1f, float jitter = 0f, int seed = 0, IReadOnlyList<ColorBand>? bands = null)
+    public static Mesh CreatePrism(int sides, float top = 1f, float jitter = 0f, int seed = 0, IReadOnlyList<ColorBand>? bands = null, bool shareCorners = true)
     {
         if (sides < 3 || sides > 32) throw new ArgumentOutOfRangeException(nameof(sides), "a prism has 3 to 32 sides");
         if (top < 0f) throw new ArgumentOutOfRangeException(nameof(top), "the top radius cannot be negative");
         var rng = new System.Random(seed);
-        var low = new Vector3[sides];
+        // Points: the base ring 0..sides-1, the top ring sides..2·sides-1, the top's centre, the base's centre.
+        var points = new List<Vector3>(2 * sides + 2);
         var high = new Vector3[sides];
         for (int i = 0; i < sides; i++)
         {
             float a = MathF.Tau * i / sides;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             float r = 0.5f * (1f + jitter * (float)(rng.NextDouble() * 2 - 1));
-            low[i] = dir * r + new Vector3(0f, -0.5f, 0f);
+            points.Add(dir * r + new Vector3(0f, -0.5f, 0f));
             high[i] = dir * (r * top) + new Vector3(0f, 0.5f, 0f);
         }
-        var b = new MeshBuilder();
+        points.AddRange(high);
+        int topCentre = points.Count, baseCentre = points.Count + 1;
+        points.Add(new Vector3(0f, 0.5f, 0f));
+        points.Add(new Vector3(0f, -0.5f, 0f));
+        var facets = new Facets(points, bands);
         var axis = Vector3.Zero;
         for (int i = 0; i < sides; i++)
         {
             int j = (i + 1) % sides;
-            var inside = new Vector3(0f, (low[i].Y + high[i].Y) * 0.5f, 0f);
+            int lowI = i, lowJ = j, highI = sides + i, highJ = sides + j;
+            var inside = new Vector3(0f, (points[lowI].Y + points[highI].Y) * 0.5f, 0f);
             if (top > 0f)
             {
-                Facet(b, low[i], low[j], high[j], inside, bands);
-                Facet(b, low[i], high[j], high[i], inside, bands);
-                Facet(b, high[i], high[j], new Vector3(0f, 0.5f, 0f), new Vector3(0f, 0f, 0f), bands);
+                facets.Add(lowI, lowJ, highJ, inside);
+                facets.Add(lowI, highJ, highI, inside);
+                facets.Add(highI, highJ, topCentre, Vector3.Zero);
             }
             else
             {
-                Facet(b, low[i], low[j], new Vector3(0f, 0.5f, 0f), inside, bands);
+                facets.Add(lowI, lowJ, topCentre, inside);
             }
-            Facet(b, low[j], low[i], new Vector3(0f, -0.5f, 0f), axis, bands);
+            facets.Add(lowJ, lowI, baseCentre, axis);
         }
-        return b.ToMesh("Prism");
+        return facets.ToMesh("Prism", shareCorners);
     }
 
-    /// <summary>One flat triangle facing away from <paramref name="inside"/>, coloured by its centre's height.</summary>
-    private static void Facet(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 inside, IReadOnlyList<ColorBand>? bands)
+    /// <summary>Flat triangles over shared points, each facing away from a point inside and coloured by its centre's height.</summary>
+    private sealed class Facets
     {
-        var n = Vector3.Cross(p1 - p0, p2 - p0);
-        if (n.LengthSquared() < 1e-14f) return;
-        n = Vector3.Normalize(n);
-        var centre = (p0 + p1 + p2) / 3f;
-        if (Vector3.Dot(n, centre - inside) < 0f) n = -n;
-        var color = BandColor(bands, centre.Y);
-        int a = b.AddVertex(p0, n, new Vector2(p0.X + 0.5f, p0.Y + 0.5f), color);
-        int c = b.AddVertex(p1, n, new Vector2(p1.X + 0.5f, p1.Y + 0.5f), color);
-        int d = b.AddVertex(p2, n, new Vector2(p2.X + 0.5f, p2.Y + 0.5f), color);
-        b.AddFacingTriangle(a, c, d);
-    }
+        private readonly List<Vector3> points;
+        private readonly IReadOnlyList<ColorBand>? bands;
+        // Corners as given (the split form keeps their order), the turn that makes them face out, normal, colour.
+        private readonly List<(int p0, int p1, int p2, bool turned, Vector3 normal, Color color)> list = new();
 
+        public Facets(List<Vector3> points, IReadOnlyList<ColorBand>? bands)
+        {
+            this.points = points;
+            this.bands = bands;
+        }
+
+        public void Add(int i0, int i1, int i2, Vector3 inside)
+        {
+            Vector3 p0 = points[i0], p1 = points[i1], p2 = points[i2];
+            var n = Vector3.Cross(p1 - p0, p2 - p0);
+            if (n.LengthSquared() < 1e-14f) return;
+            n = Vector3.Normalize(n);
+            var centre = (p0 + p1 + p2) / 3f;
+            if (Vector3.Dot(n, centre - inside) < 0f) n = -n;
+            // Winding: Cross(b − a, c − a) points along the normal (as MeshBuilder.AddFacingTriangle orders it).
+            bool turned = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), n * 3f) < 0f;
+            list.Add((i0, i1, i2, turned, n, BandColor(bands, centre.Y)));
+        }
+
+        private static Vector2 Uv(Vector3 p) => new(p.X + 0.5f, p.Y + 0.5f);
+
+        public Mesh ToMesh(string name, bool shareCorners)
+        {
+            var b = new MeshBuilder();
+            if (!shareCorners)
+            {
+                foreach (var (p0, p1, p2, turned, n, color) in list)
+                {
+                    int a = b.AddVertex(points[p0], n, Uv(points[p0]), color);
+                    int c = b.AddVertex(points[p1], n, Uv(points[p1]), color);
+                    int d = b.AddVertex(points[p2], n, Uv(points[p2]), color);
+                    if (turned) b.AddTriangle(a, d, c); else b.AddTriangle(a, c, d);
+                }
+                return Finish(b.ToMesh(name), false);
+            }
+            // Each facet's own vertex goes on the corner claimed least so far (the last corner on a tie, which keeps
+            // the split form's order), so nearly every point gets a vertex of some facet for the others to use.
+            var claims = new int[points.Count];
+            var own = new int[list.Count];
+            for (int f = 0; f < list.Count; f++)
+            {
+                var corners = Corners(list[f]);
+                int k = 2;
+                for (int c = 1; c >= 0; c--) if (claims[corners[c]] < claims[corners[k]]) k = c;
+                own[f] = k;
+                claims[corners[k]]++;
+            }
+            var vertexOf = new int[points.Count];
+            Array.Fill(vertexOf, -1);
+            var facetVertex = new int[list.Count];
+            for (int f = 0; f < list.Count; f++)
+            {
+                var (_, _, _, _, n, color) = list[f];
+                int p = Corners(list[f])[own[f]];
+                facetVertex[f] = b.AddVertex(points[p], n, Uv(points[p]), color);
+                if (vertexOf[p] < 0) vertexOf[p] = facetVertex[f];
+            }
+            for (int f = 0; f < list.Count; f++)
+            {
+                var corners = Corners(list[f]);
+                int k = own[f];
+                int Shared(int p)
+                {
+                    if (vertexOf[p] < 0) vertexOf[p] = b.AddVertex(points[p], list[f].normal, Uv(points[p]), list[f].color);
+                    return vertexOf[p];
+                }
+                // Turned round so the facet's own vertex comes last; the winding stays.
+                int first = Shared(corners[(k + 1) % 3]), second = Shared(corners[(k + 2) % 3]);
+                b.AddTriangle(first, second, facetVertex[f]);
+            }
+            return Finish(b.ToMesh(name), true);
+        }
+
+        // The corners in facing order.
+        private static int[] Corners((int p0, int p1, int p2, bool turned, Vector3 normal, Color color) f) =>
+            f.turned ? new[] { f.p0, f.p2, f.p1 } : new[] { f.p0, f.p1, f.p2 };
+
+        private static Mesh Finish(Mesh mesh, bool flat)
+        {
+            mesh.flatFaces = flat;
+            return mesh;
+        }
+    }
     private static Color BandColor(IReadOnlyList<ColorBand>? bands, float y)
     {
         if (bands == null || bands.Count == 0) return Color.white;

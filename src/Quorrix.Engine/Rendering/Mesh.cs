@@ -62,6 +62,14 @@ public sealed class Mesh
         return table;
     }
 
+    /// <summary>
+    /// True when every triangle is shaded flat with the normal and colour of its last vertex (its provoking
+    /// vertex); the other two corners give only their positions and texture coordinates. A faceted shape then
+    /// shares each corner between its facets (as many vertices as facets instead of three per facet), each
+    /// facet's own vertex carrying the facet's normal. Recalculating the normals would smooth the facets.
+    /// </summary>
+    public bool flatFaces { get; set; }
+
     /// <summary>True for the shared built-in shapes, which must not be edited.</summary>
     public bool isPrimitive { get; private set; }
 
@@ -370,6 +378,7 @@ public sealed class Mesh
         subMeshes = subMeshes?.Select(l => (int[])l.Clone()).ToList(),
         strips = strips?.Select(l => (int[])l.Clone()).ToList(),
         bounds = bounds,
+        flatFaces = flatFaces,
     };
 
     public override string ToString() => $"{name} ({vertexArray.Length} vertices, {triangleArray.Length / 3} triangles)";

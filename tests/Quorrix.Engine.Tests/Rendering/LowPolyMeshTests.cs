@@ -3,7 +3,10 @@ using System.Text.Json;
 
 namespace Quorrix.Engine.Tests.Rendering;
 
-/// <summary>Faceted scenery shapes named in templates: flat facets facing outwards, height bands, shared copies.</summary>
+/// <summary>
+/// Faceted scenery shapes named in templates: flat facets facing outwards, each taking its normal and colour from its
+/// last vertex while sharing its corners, height bands, shared copies.
+/// </summary>
 public class LowPolyMeshTests
 {
     private static Mesh Read(string json)
@@ -25,14 +28,17 @@ public class LowPolyMeshTests
         var v = mesh.vertices;
         var t = mesh.triangles;
         Assert.Equal(triangles, t.Length / 3);
-        Assert.Equal(t.Length, v.Length); // every facet has its own corners
+        Assert.True(mesh.flatFaces);
+        // Corners are shared: about one vertex per facet (a point no facet took gets one more), not three.
+        Assert.InRange(v.Length, triangles, triangles + triangles / 10);
         for (int i = 0; i < t.Length; i += 3)
         {
             var face = Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
             var centre = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
             // Every shape is star-shaped about its middle, so an outward facet faces away from it.
             Assert.True(Vector3.Dot(face, centre) > 0f, $"facet {i / 3} of {json} faces inwards");
-            for (int k = 0; k < 3; k++) Assert.True(Vector3.Dot(face, mesh.normals[t[i + k]]) > 0.999f, $"facet {i / 3} of {json} is not flat-shaded");
+            // The last vertex is the facet's own: it carries the face normal.
+            Assert.True(Vector3.Dot(face, mesh.normals[t[i + 2]]) > 0.999f, $"facet {i / 3} of {json} is not flat-shaded");
         }
         // Base diameter and height 1, centred (jitter may push corners out by its share).
         Assert.InRange(mesh.bounds.size.Y, 0.6f, 1.31f);
@@ -46,16 +52,68 @@ public class LowPolyMeshTests
         var green = new Color(0x33 / 255f, 0x66 / 255f, 0x33 / 255f);
         for (int i = 0; i < mesh.triangles.Length; i += 3)
         {
-            int a = mesh.triangles[i];
-            float y = (mesh.vertices[a].Y + mesh.vertices[mesh.triangles[i + 1]].Y + mesh.vertices[mesh.triangles[i + 2]].Y) / 3f;
+            int own = mesh.triangles[i + 2];
+            float y = (mesh.vertices[mesh.triangles[i]].Y + mesh.vertices[mesh.triangles[i + 1]].Y + mesh.vertices[own].Y) / 3f;
             var expected = y >= 0.2f ? Color.white : green;
-            Assert.Equal(expected, mesh.colors[a]);
+            Assert.Equal(expected, mesh.colors[own]);
         }
         // A cone's side facets have their middle at −1/6: all green; only the base cap (−0.5) too. Nothing is white.
         Assert.DoesNotContain(Color.white, mesh.colors);
         var tall = Read("""{ "facetBall": 1, "bands": [[-0.5, "#336633"], [0.2, "#FFFFFF"]] }""");
         Assert.Contains(Color.white, tall.colors);
         Assert.Contains(green, tall.colors);
+    }
+
+    public static TheoryData<string, Func<bool, Mesh>> Shapes => new()
+    {
+        { "ball 0", share => LowPolyMeshes.CreateFacetBall(0, 0f, 0, Bands, share) },
+        { "ball 1 jittered", share => LowPolyMeshes.CreateFacetBall(1, 0.25f, 30, Bands, share) },
+        { "ball 2", share => LowPolyMeshes.CreateFacetBall(2, 0.08f, 36, null, share) },
+        { "prism", share => LowPolyMeshes.CreatePrism(6, 1f, 0.1f, 4, Bands, share) },
+        { "frustum", share => LowPolyMeshes.CreatePrism(9, 0.4f, 0.2f, 5, Bands, share) },
+        { "cone", share => LowPolyMeshes.CreatePrism(5, 0f, 0f, 0, null, share) },
+    };
+
+    private static readonly LowPolyMeshes.ColorBand[] Bands =
+        { new(-0.5f, new Color(0.2f, 0.4f, 0.2f)), new(0f, new Color(0.5f, 0.5f, 0.45f)), new(0.3f, Color.white) };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void SharedCornersMakeTheSameFacetsAsThreeVerticesEach(string shape, Func<bool, Mesh> create)
+    {
+        var shared = create(true);
+        var split = create(false);
+        Assert.False(split.flatFaces);
+        Assert.Equal(split.triangles.Length, split.vertexCount);
+        Assert.True(shared.vertexCount * 3 <= split.vertexCount + 3, $"{shape}: {shared.vertexCount} shared vertices for {split.vertexCount} split");
+        Assert.Equal(split.bounds, shared.bounds);
+        // Each facet as its corners in facing order (started at the smallest), its normal and colour: the same
+        // facets, facing the same way, with the values a flat face is drawn with (its last vertex's, split ones'
+        // every vertex's).
+        static List<string> Facets(Mesh m)
+        {
+            var list = new List<string>();
+            var t = m.triangles;
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                var corners = new[] { m.vertices[t[i]], m.vertices[t[i + 1]], m.vertices[t[i + 2]] };
+                int start = 0;
+                for (int k = 1; k < 3; k++)
+                    if (string.CompareOrdinal(corners[k].ToString(), corners[start].ToString()) < 0) start = k;
+                var key = string.Join(" ", Enumerable.Range(0, 3).Select(k => corners[(start + k) % 3].ToString()));
+                list.Add($"{key} n {m.normals[t[i + 2]]} c {m.colors[t[i + 2]]}");
+            }
+            list.Sort(StringComparer.Ordinal);
+            return list;
+        }
+        Assert.Equal(Facets(split), Facets(shared));
+        // A split facet's three vertices agree with each other.
+        for (int i = 0; i < split.triangles.Length; i += 3)
+            for (int k = 0; k < 2; k++)
+            {
+                Assert.Equal(split.normals[split.triangles[i + 2]], split.normals[split.triangles[i + k]]);
+                Assert.Equal(split.colors[split.triangles[i + 2]], split.colors[split.triangles[i + k]]);
+            }
     }
 
     [Fact]
