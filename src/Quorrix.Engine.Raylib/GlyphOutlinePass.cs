@@ -18,6 +18,9 @@ namespace Quorrix.Engine.Raylib;
 /// texts whose outlines differ only in colour share a draw. The same program also draws the text's fill (quads
 /// marked by a normal pointing away, <see cref="BeginFill"/>) as raylib's default program would, so the outlines
 /// and fills of several texts with the same outline width go down in one draw, in the order they were given.
+/// When the caller names the glyph cells up front, the outline is read instead from a coverage image made once
+/// per atlas, offsets and outline alpha (<see cref="OutlineImages"/>, <see cref="OutlineCoverage"/>): one read a
+/// pixel instead of one per offset; until that image holds the cells, the offsets are read as above.
 /// </remarks>
 internal sealed class GlyphOutlinePass : IDisposable
 {
@@ -31,6 +34,15 @@ internal sealed class GlyphOutlinePass : IDisposable
     private readonly Vector2[] uvOffsets = new Vector2[MaxOffsets];
     private readonly Vector2[] wanted = new Vector2[MaxOffsets];
     private float texW = 1f, texH = 1f, reachX, reachY;
+
+    // The program that reads outlines from a made image, and the images.
+    private Raylib_cs.Shader imageProgram;
+    private bool imageProgramFailed;
+    private readonly OutlineImages images = new();
+    private OutlineCoverage? openImage;
+    private uint openImageTexture;
+    private float imageW = 1f, imageH = 1f;
+    private bool warnedMissingCell;
 
     // While open: the atlas and offset count the program's uniforms hold, and the outline colour of the glyphs.
     private bool open;
@@ -46,15 +58,36 @@ internal sealed class GlyphOutlinePass : IDisposable
     /// offsets draw fills only. When the pass is open with the same atlas and offsets, the glyphs join its draw (<paramref name="continued"/>); otherwise what it holds is drawn first. False when the pass
     /// cannot draw it (too many offsets, no shader); the caller then draws copies.
     /// </summary>
-    public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets, out bool continued)
+    public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets, out bool continued) =>
+        Begin(atlas, color, offsets, ReadOnlySpan<GlyphCell>.Empty, out continued);
+
+    /// <summary>
+    /// Starts an outline as <see cref="Begin(Texture2D, Color, ReadOnlySpan{Vector2}, out bool)"/> does, naming every
+    /// glyph cell that <see cref="Glyph"/> will be given until the next Begin: when the outline's coverage image
+    /// holds them all (<see cref="Graphics.textOutlineImages"/>), the outline is read from it.
+    /// </summary>
+    public bool Begin(Texture2D atlas, Color color, ReadOnlySpan<Vector2> offsets, ReadOnlySpan<GlyphCell> cells, out bool continued)
     {
         continued = false;
-        if (offsets.Length > MaxOffsets || atlas.Id == 0 || !Ensure(offsets.Length)) return false;
+        if (offsets.Length > MaxOffsets || atlas.Id == 0) return false;
         // 8-bit vertex colour, as it was when the outline was drawn as copies.
         colorR = To8(color.r); colorG = To8(color.g); colorB = To8(color.b); colorA = To8(color.a);
+        if (Graphics.textOutlineImages && offsets.Length > 0 && cells.Length > 0 && EnsureImageProgram()
+            && images.TryGet(atlas, offsets, colorA, cells, out var texture, out var image))
+        {
+            if (open && openImage == image && openImageTexture == texture.Id && openAtlas == atlas.Id)
+            {
+                continued = true;
+                return true;
+            }
+            if (open) End();
+            BeginImage(atlas, offsets, texture, image!);
+            return true;
+        }
+        if (!Ensure(offsets.Length)) return false;
         float w = atlas.Width, h = atlas.Height;
         for (int i = 0; i < offsets.Length; i++) wanted[i] = new Vector2(offsets[i].X / w, offsets[i].Y / h);
-        if (open && openAtlas == atlas.Id && openCount == offsets.Length
+        if (open && openImage == null && openAtlas == atlas.Id && openCount == offsets.Length
             && wanted.AsSpan(0, offsets.Length).SequenceEqual(uvOffsets.AsSpan(0, offsets.Length)))
         {
             continued = true;
@@ -79,7 +112,35 @@ internal sealed class GlyphOutlinePass : IDisposable
         open = true;
         openAtlas = atlas.Id;
         openCount = offsets.Length;
+        openImage = null;
+        openImageTexture = 0;
         return true;
+    }
+
+    private void BeginImage(Texture2D atlas, ReadOnlySpan<Vector2> offsets, Texture2D texture, OutlineCoverage image)
+    {
+        texW = atlas.Width;
+        texH = atlas.Height;
+        imageW = image.width;
+        imageH = image.height;
+        reachX = reachY = 0f;
+        foreach (var o in offsets)
+        {
+            reachX = MathF.Max(reachX, MathF.Abs(o.X));
+            reachY = MathF.Max(reachY, MathF.Abs(o.Y));
+        }
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginShaderMode(imageProgram);
+        Rlgl.SetTexture(atlas.Id);
+        // The image sits on the second texture unit for the whole run; raylib's batch binds only the first.
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(texture.Id);
+        Rlgl.ActiveTextureSlot(0);
+        open = true;
+        openAtlas = atlas.Id;
+        openCount = offsets.Length;
+        openImage = image;
+        openImageTexture = texture.Id;
     }
 
     /// <summary>Starts an outline of at least one offset (see the other overload); false for none.</summary>
@@ -101,6 +162,11 @@ internal sealed class GlyphOutlinePass : IDisposable
         var tl = topLeft - pixelRight * reachX - pixelDown * reachY;
         var right = pixelRight * (cell.Width + 2f * reachX);
         var down = pixelDown * (cell.Height + 2f * reachY);
+        if (openImage != null)
+        {
+            ImageGlyph(cell, tl, right, down);
+            return;
+        }
         float u0 = (cell.X - reachX) / texW, v0 = (cell.Y - reachY) / texH;
         float u1 = (cell.X + cell.Width + reachX) / texW, v1 = (cell.Y + cell.Height + reachY) / texH;
         float cl = cell.X / texW, ct = cell.Y / texH, cr = (cell.X + cell.Width) / texW, cb = (cell.Y + cell.Height) / texH;
@@ -113,6 +179,28 @@ internal sealed class GlyphOutlinePass : IDisposable
         Vertex(tl + down, u0, v1, cr, ct);
         Vertex(tl + down + right, u1, v1, cl, ct);
         Vertex(tl + right, u1, v0, cl, cb);
+        Rlgl.End();
+    }
+
+    // The grown quad mapped onto the cell's slot of the image; the image holds the cell (Begin was told of it).
+    private void ImageGlyph(Rectangle cell, Vector3 tl, Vector3 right, Vector3 down)
+    {
+        var key = new GlyphCell((int)cell.X, (int)cell.Y, (int)cell.Width, (int)cell.Height);
+        if (!openImage!.TryMap(key, cell.X - reachX, cell.Y - reachY, out float x0, out float y0))
+        {
+            if (!warnedMissingCell) Log.Error($"Text outline: glyph cell {key} was drawn without being named at Begin; its outline is left out");
+            warnedMissingCell = true;
+            return;
+        }
+        float u0 = x0 / imageW, v0 = y0 / imageH;
+        float u1 = (x0 + cell.Width + 2f * reachX) / imageW, v1 = (y0 + cell.Height + 2f * reachY) / imageH;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colorR, colorG, colorB, colorA);
+        Vertex(tl, u0, v0, 0f, 0f);
+        Vertex(tl + down, u0, v1, 0f, 0f);
+        Vertex(tl + down + right, u1, v1, 0f, 0f);
+        Vertex(tl + right, u1, v0, 0f, 0f);
         Rlgl.End();
     }
 
@@ -129,6 +217,15 @@ internal sealed class GlyphOutlinePass : IDisposable
         open = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        if (openImage != null)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+            openImage = null;
+            openImageTexture = 0;
+        }
+        images.ReleaseRetired();
         RL.EndShaderMode();
         // Later batch draws that read normals expect raylib's default.
         Rlgl.Normal3f(0f, 0f, 1f);
@@ -151,6 +248,30 @@ internal sealed class GlyphOutlinePass : IDisposable
         return true;
     }
 
+    private bool EnsureImageProgram()
+    {
+        if (imageProgram.Id != 0) return true;
+        if (imageProgramFailed) return false;
+        var s = RL.LoadShaderFromMemory(ShaderSources.GlyphOutlineVertex, ShaderSources.GlyphOutlineImageFragment);
+        if (!RL.IsShaderValid(s))
+        {
+            imageProgramFailed = true;
+            Log.Error("The text outline shader reading outline images did not compile (see the GL log above); outlines read the atlas at every offset");
+            return false;
+        }
+        imageProgram = s;
+        // The image's sampler reads the second texture unit (see BeginImage).
+        RL.SetShaderValue(s, RL.GetShaderLocation(s, "texture1"), 1, ShaderUniformDataType.Int);
+        return true;
+    }
+
+    /// <summary>Frees the outline images made for an atlas; call before unloading the atlas.</summary>
+    public void Forget(uint atlasId)
+    {
+        if (open && openAtlas == atlasId) End();
+        images.Forget(atlasId);
+    }
+
     private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     public void Dispose()
@@ -160,6 +281,9 @@ internal sealed class GlyphOutlinePass : IDisposable
             if (programs[i].Id != 0) RL.UnloadShader(programs[i]);
             programs[i] = default;
         }
+        if (imageProgram.Id != 0) RL.UnloadShader(imageProgram);
+        imageProgram = default;
+        images.Dispose();
         open = false;
     }
 }

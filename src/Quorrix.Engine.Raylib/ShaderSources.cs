@@ -436,6 +436,31 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The text outline's fragment stage reading a made coverage image (see <see cref="OutlineCoverage"/>): outline
+    /// quads take their alpha from one read of the image (texture1, the outline colour's alpha already in it), fill
+    /// quads are the atlas (texture0) times their colour. Uses <see cref="GlyphOutlineVertex"/>.
+    /// </summary>
+    public const string GlyphOutlineImageFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        flat in vec4 cell;
+        flat in float fill;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        out vec4 finalColor;
+        void main()
+        {
+            if (fill > 0.5)
+            {
+                finalColor = texture(texture0, fragUV) * fragColor;
+                return;
+            }
+            finalColor = vec4(fragColor.rgb, texture(texture1, fragUV).r);
+        }
+        """;
+
     /// <summary>Depth buffer to linear depth over the far plane in red (what "_LastDepthTexture" holds).</summary>
     public const string BlitDepthFragment = """
         #version 330

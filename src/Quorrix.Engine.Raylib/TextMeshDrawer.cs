@@ -25,6 +25,7 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer, IQuadRun, IDisposab
 
     private readonly GlyphOutlinePass outlinePass = new();
     private readonly Vector2[] atlasOffsets = new Vector2[TextMesh.MaxOutlineDirections];
+    private GlyphCell[] cells = new GlyphCell[32];
 
     public Type rendererType => typeof(TextMesh);
 
@@ -124,13 +125,14 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer, IQuadRun, IDisposab
             if (label.drawOnTop) Rlgl.DisableDepthTest();
             runOnTop = label.drawOnTop;
         }
-        if (!outlinePass.Begin(font.Texture, outlineColor, atlasOffsets.AsSpan(0, directions), out bool continued))
+        var lines = label.lines;
+        int cellCount = directions > 0 ? Cells(font, lines) : 0;
+        if (!outlinePass.Begin(font.Texture, outlineColor, atlasOffsets.AsSpan(0, directions), cells.AsSpan(0, cellCount), out bool continued))
         {
             if (!joining) EndRun();
             else context.EndRun();
             return false;
         }
-        var lines = label.lines;
         if (directions > 0)
             for (int i = 0; i < lines.Length; i++) OutlineLine(font, lines[i], origin, right, up, scale, label.emSize);
         outlinePass.BeginFill();
@@ -191,6 +193,22 @@ public sealed unsafe class TextMeshDrawer : IRendererDrawer, IQuadRun, IDisposab
             x += advance; // no extra spacing, as the font metrics the layout used measure it
         }
         Rlgl.End();
+    }
+
+    /// <summary>The glyph cells the label's outline draws (<see cref="OutlineLine"/>'s), into <see cref="cells"/>.</summary>
+    private int Cells(Font font, ReadOnlySpan<TextMeshLine> lines)
+    {
+        int n = 0;
+        int pad = font.GlyphPadding;
+        foreach (var line in lines)
+            foreach (var rune in line.text.EnumerateRunes())
+            {
+                if (rune.Value == ' ' || rune.Value == '\t') continue;
+                var rec = font.Recs[RL.GetGlyphIndex(font, rune.Value)];
+                if (n == cells.Length) Array.Resize(ref cells, n * 2);
+                cells[n++] = new GlyphCell((int)rec.X - pad, (int)rec.Y - pad, (int)rec.Width + 2 * pad, (int)rec.Height + 2 * pad);
+            }
+        return n;
     }
 
     /// <summary>A line's glyph cells for the one-pass outline, placed exactly as <see cref="DrawLine"/> places them.</summary>

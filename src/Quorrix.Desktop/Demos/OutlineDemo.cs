@@ -5,8 +5,10 @@ namespace Quorrix.Desktop.Demos;
 
 /// <summary>
 /// Checks one-pass text outlines against drawing the text once per outline offset: outlined labels of several
-/// sizes, colours and turns (one of two lines, one drawn on top) are rendered into a texture both ways, the
-/// pictures are read back and compared, and the result is printed as "outline check: ..." before the program quits.
+/// sizes, colours, outline alphas and turns (one of two lines, one drawn on top) are rendered into a texture as
+/// copies, in one pass reading the atlas at every offset, and in one pass reading the outline images made for
+/// them; the pictures are read back and compared, and the results are printed as "outline check: ..." and
+/// "outline images: ..." before the program quits.
 /// </summary>
 public sealed class OutlineDemo : IDemo
 {
@@ -23,6 +25,8 @@ public sealed class OutlineDemo : IDemo
             ("POWER\n120", new Vector3(-1.5f, -0.6f, 0f), 0.7f, -10f, new Color(0.3f, 1f, 0.5f), new Color(0f, 0f, 0f, 0.85f), 0.06f),
             ("Level:33 éà×", new Vector3(1.4f, -1.6f, 0f), 0.45f, 0f, Color.white, new Color(0.11f, 0.13f, 0.27f, 1f), 0.1f),
             ("-40", new Vector3(2.4f, 0.1f, 1f), 0.9f, 35f, new Color(1f, 0.4f, 0.4f), new Color(1f, 1f, 1f, 0.7f), 0.05f),
+            // A faint outline: where copies overlap, its alpha builds up far above the colour's own.
+            ("88", new Vector3(0.3f, 0.3f, 0.5f), 1.0f, -20f, new Color(1f, 0.85f, 0.3f), new Color(0.05f, 0.05f, 0.2f, 0.15f), 0.06f),
         };
         for (int i = 0; i < labels.Length; i++)
         {
@@ -47,31 +51,57 @@ public sealed class OutlineDemo : IDemo
     }
 }
 
-/// <summary>Renders <see cref="OutlineDemo"/> both ways on its second frame and prints the comparison.</summary>
+/// <summary>
+/// On <see cref="OutlineDemo"/>'s second frame draws the labels with outline images until every image they ask for
+/// is made, then renders the three ways and prints the comparisons.
+/// </summary>
 public sealed class OutlineCheck : Behaviour
 {
+    /// <summary>How long the check waits for the outline images before it gives up.</summary>
+    public static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(60);
+
     public Camera? cam;
     private int frame;
 
     protected override void LateUpdate()
     {
         if (++frame != 2 || cam == null) return;
-        bool onePass = Graphics.onePassTextOutlines;
+        bool onePass = Graphics.onePassTextOutlines, images = Graphics.textOutlineImages;
         try
         {
+            // Each drawing asks for the images the labels lack and takes in those made since.
+            Graphics.onePassTextOutlines = Graphics.textOutlineImages = true;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            PictureCheck.Render(cam);
+            while (Graphics.textOutlineImagesPending > 0 && waited.Elapsed < MaxWait)
+            {
+                Thread.Sleep(5);
+                PictureCheck.Render(cam);
+            }
+            if (Graphics.textOutlineImagesPending > 0) Console.WriteLine($"outline images: not made after {waited.Elapsed.TotalSeconds:0} s");
+
             Graphics.onePassTextOutlines = false;
             var (copies, copiesTriangles) = Capture();
             Graphics.onePassTextOutlines = true;
+            Graphics.textOutlineImages = false;
             var (single, singleTriangles) = Capture();
+            Graphics.textOutlineImages = true;
+            var (fromImages, _) = Capture();
 
             var bg = (Color32)cam.backgroundColor;
             int covered = PictureCheck.Covered(copies, bg);
             var (n, max) = PictureCheck.Compare(copies, single, tolerance: 1);
             Console.WriteLine($"outline check: {copies.Length} pixels, {covered} covered; one pass differs by more than 1 in {n} (max {max}); triangles {copiesTriangles} as copies, {singleTriangles} in one pass");
+            var (ni, maxi) = PictureCheck.Compare(single, fromImages, tolerance: 1);
+            var (ni8, _) = PictureCheck.Compare(single, fromImages, tolerance: 8);
+            var (ni32, _) = PictureCheck.Compare(single, fromImages, tolerance: 32);
+            var (nc, maxc) = PictureCheck.Compare(copies, fromImages, tolerance: 1);
+            Console.WriteLine($"outline images: made {Graphics.textOutlineImagesMade}, differ from the atlas reads by more than 1 in {ni}, by more than 8 in {ni8}, by more than 32 in {ni32} (max {maxi}); from the copies by more than 1 in {nc} (max {maxc})");
         }
         finally
         {
             Graphics.onePassTextOutlines = onePass;
+            Graphics.textOutlineImages = images;
             Application.Quit();
         }
     }

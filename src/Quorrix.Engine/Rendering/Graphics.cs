@@ -32,6 +32,20 @@ public static class Graphics
     public static bool onePassTextOutlines { get; set; } = true;
 
     /// <summary>
+    /// Lets the one-pass text outline read each glyph's outline from a coverage image made once per font atlas,
+    /// outline shape and outline alpha (on by default), one read a pixel instead of one per offset. The images are
+    /// made on a worker thread when a glyph first needs one; until it is ready, and off, the outline reads the atlas
+    /// at every offset, the picture the images reproduce (checks compare the two).
+    /// </summary>
+    public static bool textOutlineImages { get; set; } = true;
+
+    /// <summary>Text outline images being made on a worker thread right now (see <see cref="textOutlineImages"/>).</summary>
+    public static int textOutlineImagesPending { get; internal set; }
+
+    /// <summary>Text outline images made and uploaded since start (an image made again with more glyphs counts again).</summary>
+    public static int textOutlineImagesMade { get; internal set; }
+
+    /// <summary>
     /// Lets the backend keep a depth copy (<see cref="CommandBuffer.BlitDepth"/>) as the copied depth and turn it
     /// into linear depth where the scene's soft edges read it, instead of in a full-screen pass (on by default);
     /// anything else that reads the copy gets the linear depth as before. Off, every depth copy is drawn at once,
