@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -169,30 +170,35 @@ internal sealed class OutlineImages : IDisposable
         float alpha = e.alpha / 255f;
         Interlocked.Increment(ref pending);
         Graphics.textOutlineImagesPending = Volatile.Read(ref pending);
-        e.building = Task.Run(() =>
-        {
-            var pixels = Coverage(read, levels);
-            return OutlineCoverage.Build(pixels, read.Width, read.Height, levels, cells, offsets, alpha);
-        });
+        e.building = Task.Run(() => Build(read, levels, cells, offsets, alpha));
     }
 
     /// <summary>
-    /// The read-back atlas as one byte a pixel (the alpha of a two-channel atlas) with its levels made again as
-    /// <see cref="MipChain"/> made them for its upload; frees the read-back image. Runs on the worker.
+    /// Makes the image from the read-back atlas (freed here): one byte a pixel (the alpha of a two-channel atlas)
+    /// with its levels made again as <see cref="MipChain"/> made them for its upload, in native memory so that no
+    /// large managed array is left for the collector. Runs on the worker.
     /// </summary>
-    private static unsafe byte[] Coverage(Image read, int levels)
+    private static unsafe OutlineCoverage Build(Image read, int levels, List<GlyphCell> cells, Vector2[] offsets, float alpha)
     {
+        int w = read.Width, h = read.Height, n = w * h;
+        long bytes = levels > 1 ? MipChain.ChainBytes(w, h, 1) : n;
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            int n = read.Width * read.Height;
+            var pixels = new Span<byte>(chain, checked((int)bytes));
             var src = (byte*)read.Data;
-            var pixels = new byte[levels > 1 ? MipChain.ChainBytes(read.Width, read.Height, 1) : n];
             if (read.Format == PixelFormat.UncompressedGrayscale) new ReadOnlySpan<byte>(src, n).CopyTo(pixels);
             else for (int i = 0; i < n; i++) pixels[i] = src[2 * i + 1];
-            if (levels > 1) MipChain.Fill(pixels, read.Width, read.Height, 1);
-            return pixels;
+            RL.UnloadImage(read);
+            read = default;
+            if (levels > 1) MipChain.Fill(pixels, w, h, 1);
+            return OutlineCoverage.Build(pixels, w, h, levels, cells, offsets, alpha);
         }
-        finally { RL.UnloadImage(read); }
+        finally
+        {
+            if (read.Data != null) RL.UnloadImage(read);
+            NativeMemory.Free(chain);
+        }
     }
 
     private static void Fail(Entry e, string why)
