@@ -26,9 +26,10 @@ public partial class QuadRunWindowTest
         // The same quads in the same order through the same blending: not a level apart. Merging over the pane
         // differs by over two hundred levels in thousands of pixels.
         Assert.Equal(0, value("differing"));
-        // Next to each other in the sorted order, each pair one draw: two labels with one outline, two labels whose
-        // outlines differ only in colour, two blended and two additive particle systems. Nothing else joins (the
-        // pane, another outline width on screen, the label on top, other blending).
+        // Next to each other in the sorted order, each pair one draw: two labels with one outline, two see-through
+        // labels whose outlines differ only in colour, two blended and two additive particle systems. Nothing else
+        // joins (the pane, another outline width or alpha, whose outline image is another, the label on top, other
+        // blending).
         Assert.Equal(value("separate") - 4, value("merged"));
     }
 

@@ -69,17 +69,8 @@ public sealed class OutlineCheck : Behaviour
         bool onePass = Graphics.onePassTextOutlines, images = Graphics.textOutlineImages;
         try
         {
-            // Each drawing asks for the images the labels lack and takes in those made since.
-            Graphics.onePassTextOutlines = Graphics.textOutlineImages = true;
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            PictureCheck.Render(cam);
-            while (Graphics.textOutlineImagesPending > 0 && waited.Elapsed < MaxWait)
-            {
-                Thread.Sleep(5);
-                PictureCheck.Render(cam);
-            }
-            if (Graphics.textOutlineImagesPending > 0) Console.WriteLine($"outline images: not made after {waited.Elapsed.TotalSeconds:0} s");
-
+            Graphics.onePassTextOutlines = true;
+            PictureCheck.WaitForOutlineImages(cam, MaxWait);
             Graphics.onePassTextOutlines = false;
             var (copies, copiesTriangles) = Capture();
             Graphics.onePassTextOutlines = true;

@@ -36,6 +36,31 @@ internal static class PictureCheck
         return cam.targetTexture!.ReadPixels();
     }
 
+    /// <summary>
+    /// Draws the camera's picture with text outline images on until every image its labels ask for is made (they
+    /// are made on a worker thread, and each drawing takes in those done since), at most <paramref name="maxWait"/>;
+    /// false (and a printed line) when some were still being made then.
+    /// </summary>
+    public static bool WaitForOutlineImages(Camera cam, TimeSpan maxWait)
+    {
+        bool images = Graphics.textOutlineImages;
+        Graphics.textOutlineImages = true;
+        try
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            Render(cam);
+            while (Graphics.textOutlineImagesPending > 0 && waited.Elapsed < maxWait)
+            {
+                Thread.Sleep(5);
+                Render(cam);
+            }
+            if (Graphics.textOutlineImagesPending == 0) return true;
+            Console.WriteLine($"outline images: not made after {waited.Elapsed.TotalSeconds:0} s");
+            return false;
+        }
+        finally { Graphics.textOutlineImages = images; }
+    }
+
     /// <summary>Pixels clearly not the background colour (summed channel difference above 12).</summary>
     public static int Covered(Color32[] pixels, Color32 background) =>
         pixels.Count(p => Math.Abs(p.r - background.r) + Math.Abs(p.g - background.g) + Math.Abs(p.b - background.b) > 12);

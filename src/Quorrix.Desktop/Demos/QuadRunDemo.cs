@@ -25,7 +25,7 @@ public sealed class QuadRunDemo : IDemo
             ("-39", new Vector3(-0.6f, 0.7f, 2f), new Color(1f, 0.85f, 0.85f), outline, false),
             ("+30", new Vector3(0f, 0.5f, 1f), Color.white, outline, false),
             ("x2", new Vector3(0.5f, 0.3f, -1f), new Color(1f, 1f, 1f, 0.8f), outline, false),
-            ("-70", new Vector3(0.9f, 0.1f, -2f), Color.white, new Color(0.35f, 0.02f, 0.06f, 1f), false),
+            ("-70", new Vector3(0.9f, 0.1f, -2f), new Color(1f, 1f, 1f, 0.8f), new Color(0.35f, 0.02f, 0.06f, 1f), false),
             ("EAT!", new Vector3(0.3f, 0.6f, 2.5f), Color.white, new Color(0.1f, 0.12f, 0.27f, 1f), true),
         };
         for (int i = 0; i < labels.Length; i++)
@@ -105,6 +105,8 @@ public sealed class QuadRunCheck : Behaviour
         bool shared = Graphics.sharedQuadBatches;
         try
         {
+            // Both pictures with the labels' outline images, as the game draws them once they are made.
+            PictureCheck.WaitForOutlineImages(cam, TimeSpan.FromSeconds(60));
             Graphics.sharedQuadBatches = false;
             var (separate, separateDraws) = Capture();
             Graphics.sharedQuadBatches = true;
