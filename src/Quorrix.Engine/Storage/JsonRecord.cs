@@ -16,6 +16,20 @@ public static class JsonRecord
 {
     private static readonly JsonSerializerOptions options = CreateOptions();
 
+    /// <summary>
+    /// Builds what reading and writing records of the type needs (its members, converters and accessors) now, so
+    /// the first record written later (a win's save in the middle of play) makes only its text.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        try { options.GetTypeInfo(type); }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"JsonRecord: cannot prepare {type.Name}: {e.Message}; it is prepared when first written");
+        }
+    }
+
     /// <summary>The record as compact JSON.</summary>
     public static string Serialize(object record)
     {

@@ -52,6 +52,8 @@ public class LevelStyle : BaseStyle<LevelStyle>
         var dbs = Preferences.GetString(name + "_dbs", "");
         _datas = new List<DBLevelData>();
         damagedRecords = null;
+        // A win writes the records: what writing them needs is made now, not in the frame the run is won.
+        JsonRecord.Prepare(typeof(LevelRecords));
         if (string.IsNullOrEmpty(dbs)) return;
         try { _datas = JsonRecord.Deserialize<LevelRecords>(dbs).items ?? new List<DBLevelData>(); }
         catch (JsonRecordException e)

@@ -45,6 +45,9 @@ public class ResEffect : Behaviour
 
         /// <summary>Degrees per second about each axis.</summary>
         public Vector3 rotateSpeed;
+
+        /// <summary>Made ahead by <see cref="Prepare"/> and not flown yet: its turn and tumbling are drawn when first taken.</summary>
+        internal bool unturned;
     }
 
     private int flying, launched;
@@ -129,6 +132,25 @@ public class ResEffect : Behaviour
         }
     }
 
+    /// <summary>
+    /// Makes released coins of the type until count are ready, so a burst of up to count coins copies no template
+    /// while it flies. Draws no random numbers: a prepared coin draws its turn and tumbling when first taken, as a
+    /// coin made then would, so the random sequence the game sees does not change.
+    /// </summary>
+    public void Prepare(int type, int count)
+    {
+        if (type < 0 || type >= ResPrefab.Count || ResPrefab[type] == null) return;
+        if (!objectPool.TryGetValue(type, out var free)) objectPool[type] = free = new List<Coin>(count);
+        free.EnsureCapacity(count);
+        while (free.Count < count)
+        {
+            var go = Instantiate(ResPrefab[type], transform);
+            go.SetActive(false);
+            go.transform.localPosition = Vector3.Zero;
+            free.Add(new Coin { type = type, mTransform = go.transform, unturned = true });
+        }
+    }
+
     /// <summary>A released coin of the type, or a new one, placed at source, scaled 0.5 to 1 at random and shown.</summary>
     public Coin GetACoin(int type, Vector3 source)
     {
@@ -137,6 +159,14 @@ public class ResEffect : Behaviour
         {
             coin = free[0];
             free.RemoveAt(0);
+            if (coin.unturned)
+            {
+                // What a coin made now would have drawn, in the same order.
+                coin.unturned = false;
+                coin.mTransform.position = source;
+                coin.mTransform.rotation = Random.rotationUniform;
+                coin.rotateSpeed = TumbleSpeed();
+            }
         }
         else coin = InstantCoin(type, source);
         coin.mTransform.position = source;
@@ -158,9 +188,11 @@ public class ResEffect : Behaviour
         {
             type = type,
             mTransform = go.transform,
-            rotateSpeed = new Vector3(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f)) * rotateSpeed,
+            rotateSpeed = TumbleSpeed(),
         };
     }
+
+    private Vector3 TumbleSpeed() => new Vector3(Random.Range(0f, 360f), Random.Range(0f, 360f), Random.Range(0f, 360f)) * rotateSpeed;
 
     /// <summary>Hides the coin and keeps it for the next burst.</summary>
     public void ReleaseACoin(Coin coin)

@@ -77,6 +77,15 @@ public class UIRoot : IUIBase
         saveNotice = canvas.sceneObject.AddComponent<SaveNotice>();
     }
 
+    // The most coins one flight sends (PlayGoldEff): copied from their template when the UI is made, not as they fly.
+    private const int MostCoinsOfAFlight = 20;
+
+    protected override void Start()
+    {
+        base.Start();
+        resEffect?.Prepare(0, MostCoinsOfAFlight);
+    }
+
     protected override void OnDestroy()
     {
         if (Inst == this) Inst = null;
@@ -216,7 +225,7 @@ public class UIRoot : IUIBase
     /// </summary>
     public virtual void PlayGoldEff(int num, Transform? t)
     {
-        var flight = new Flight { num = num, all = 10 < num && num <= 100 ? 15 : 20 };
+        var flight = new Flight { num = num, all = 10 < num && num <= 100 ? 15 : MostCoinsOfAFlight };
         flights.Add(flight);
         lastGoldNum = Gold;
         foreach (var f in flights) lastGoldNum -= f.num - Landed(f);

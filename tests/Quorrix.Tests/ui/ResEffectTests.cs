@@ -35,11 +35,37 @@ public class ResEffectTests : IDisposable
         float landedAt = -1f, t = 0f;
         fx.Play(0, source, target, 1, (_, _) => landedAt = t);
         h.host.RunFrame();
-        var coin = fx.transform.GetChild(fx.transform.childCount - 1);
+        // The one coin shown: the templates and the coins made ahead for later bursts are hidden.
+        var coin = Assert.Single(Enumerable.Range(0, fx.transform.childCount).Select(fx.transform.GetChild), c => c.sceneObject.activeSelf);
         Assert.True(Vector3.Distance(coin.position, source) < 1f, "a new coin sits at the source");
         h.host.RunUntil(() => { t += 1f / 60f; return landedAt >= 0f; }, 600);
         float flight = fx.FlightTime(source, target);
         Assert.InRange(landedAt, 2.3f * flight, 2.8f * flight); // ln 10 / 0.9 ≈ 2.56 flight times
+    }
+
+    [Fact]
+    public void ABurstOfCoinsMadeAheadCopiesNoTemplateAndDrawsTheRandomNumbersNewCoinsWould()
+    {
+        // The UI makes its coins ahead when it starts.
+        h.host.RunFrame();
+        Assert.True(fx.objectPool[0].Count >= 20);
+        int children = fx.transform.childCount;
+        Quorrix.Engine.Random.InitState(5);
+        fx.Play(0, new Vector3(540, 400, 0), new Vector3(900, 1800, 0), 5, null);
+        Assert.True(h.host.RunUntil(() => fx.coinsLaunched == 5 && fx.inFlight == 0, 600));
+        Assert.Equal(children, fx.transform.childCount);
+        float after = Quorrix.Engine.Random.value;
+        // A coin made as it is launched draws its turn and its tumbling (three speeds), then its size, and the burst
+        // its spread; a coin made ahead draws the same when it is first launched.
+        Quorrix.Engine.Random.InitState(5);
+        for (int i = 0; i < 5; i++)
+        {
+            _ = Quorrix.Engine.Random.rotationUniform;
+            for (int k = 0; k < 3; k++) Quorrix.Engine.Random.Range(0f, 360f);
+            Quorrix.Engine.Random.Range(0.5f, 1f);
+            _ = Quorrix.Engine.Random.insideUnitSphere;
+        }
+        Assert.Equal(Quorrix.Engine.Random.value, after);
     }
 
     [Fact]
