@@ -192,7 +192,9 @@ public sealed class Mesh
     /// <summary>
     /// Makes this mesh from the entries: each entry's sub-mesh, transformed by its matrix when useMatrices is set
     /// (normals and tangents by the inverse transpose), one after another. With mergeSubMeshes the result has
-    /// one sub-mesh; otherwise one per entry. Entries without a mesh are skipped.
+    /// one sub-mesh; otherwise one per entry. Entries without a mesh are skipped. The result has flat faces
+    /// (<see cref="flatFaces"/>) when every entry's mesh has; mixing flat-faced meshes with others smooths the
+    /// flat ones' facets, which is logged.
     /// </summary>
     public void CombineMeshes(CombineInstance[] combine, bool mergeSubMeshes = true, bool useMatrices = true)
     {
@@ -200,10 +202,13 @@ public sealed class Mesh
         var tan = new List<Vector4>(); var col = new List<Color>();
         var lists = new List<int[]>();
         bool anyNormals = false, anyUv = false, anyUv2 = false, anyTangents = false, anyColors = false;
+        int flat = 0, meshes = 0;
         foreach (var c in combine ?? Array.Empty<CombineInstance>())
         {
             var m = c.mesh;
             if (m == null) continue;
+            meshes++;
+            if (m.flatFaces) flat++;
             var mat = useMatrices ? c.transform : Matrix4x4.Identity;
             Matrix4x4.Invert(mat, out var inv);
             var it = Matrix4x4.Transpose(inv);
@@ -234,6 +239,9 @@ public sealed class Mesh
         tangentArray = anyTangents ? tan.ToArray() : Array.Empty<Vector4>();
         colorArray = anyColors ? col.ToArray() : Array.Empty<Color>();
         strips = null;
+        flatFaces = meshes > 0 && flat == meshes;
+        if (flat > 0 && flat < meshes)
+            Log.Warning($"Mesh '{name}': {flat} of the {meshes} meshes combined have flat faces and the others do not; their facets are shaded smooth");
         if (mergeSubMeshes || lists.Count <= 1)
         {
             subMeshes = null;

@@ -116,6 +116,38 @@ public class LowPolyMeshTests
             }
     }
 
+    [Theory]
+    [InlineData(true, true, false)]   // facets of both keep their own vertex last: still flat
+    [InlineData(true, false, true)]   // a flat mesh among smooth ones: shaded smooth, said in the log
+    [InlineData(false, false, false)]
+    public void CombiningKeepsFlatFacesOnlyWhenEveryMeshHasThem(bool firstFlat, bool secondFlat, bool warned)
+    {
+        var log = new MemorySink();
+        Log.AddSink(log);
+        try
+        {
+            Mesh Part(bool flat) => flat ? LowPolyMeshes.CreateFacetBall(1, 0f, 0, Bands) : LowPolyMeshes.CreateFacetBall(1, 0f, 0, Bands, shareCorners: false);
+            var combined = new Mesh { name = "Rocks" };
+            combined.CombineMeshes(new[]
+            {
+                new CombineInstance { mesh = Part(firstFlat), transform = Matrix4x4.Identity },
+                new CombineInstance { mesh = Part(secondFlat), transform = Matrix4x4.CreateTranslation(2f, 0f, 0f) },
+            });
+            Assert.Equal(firstFlat && secondFlat, combined.flatFaces);
+            Assert.Equal(warned, log.Messages.Any(m => m.Contains("Mesh 'Rocks': 1 of the 2 meshes combined have flat faces")));
+            if (combined.flatFaces)
+                // Every triangle's last vertex still carries its own facet's normal.
+                for (int i = 0; i < combined.triangles.Length; i += 3)
+                {
+                    var v = combined.vertices;
+                    var t = combined.triangles;
+                    var face = Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
+                    Assert.True(Vector3.Dot(face, combined.normals[t[i + 2]]) > 0.999f, $"facet {i / 3} lost its normal");
+                }
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
     [Fact]
     public void TheSameShapeIsOneSharedMeshAndTheSeedChangesIt()
     {
