@@ -44,7 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawItem[] transparent = new DrawItem[64];
     private DrawItem[] opaqueMeshes = new DrawItem[256];
     private DrawItem[] opaqueOthers = new DrawItem[64];
-    private readonly Comparison<DrawItem> frontToBack = (a, b) => a.distance.CompareTo(b.distance);
+    // Opaque meshes: lower render queues first, nearest first within a queue.
+    private readonly Comparison<DrawItem> frontToBack = (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.distance.CompareTo(b.distance);
     // A cached delegate: sorting with an IComparer would wrap it in a new delegate on every call.
     private readonly Comparison<DrawItem> backToFront = BackToFront;
     private readonly Raylib_cs.Shader skyShader;
@@ -185,8 +186,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         context.Begin(cam, world);
         BeginCamera(cam);
 
-        // Opaque pass, collecting transparent renderers as we go. Plain meshes draw first, nearest first, so hidden
-        // pixels fail the depth test before they are shaded; then the sky fills what they left; then the other
+        // Opaque pass, collecting transparent renderers as we go. Plain meshes draw first, nearest first (by their
+        // material's render queue first), so hidden pixels fail the depth test before they are shaded; then the sky
+        // fills what they left; then the other
         // opaque drawers (which may blend without writing depth, as a body's shell does) in scene order.
         int transparentCount = 0, meshCount = 0, otherCount = 0;
         fogCulls = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog && RenderSettings.fogUsesSkyColor && RenderSettings.fogDensity > 0f;
@@ -222,6 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             if (drawer is MeshRendererDrawer)
             {
+                item.order = r is MeshRenderer { sharedMaterial: { } m } ? m.renderQueue : 0;
                 if (meshCount == opaqueMeshes.Length) Array.Resize(ref opaqueMeshes, opaqueMeshes.Length * 2);
                 opaqueMeshes[meshCount++] = item;
             }

@@ -10,7 +10,7 @@ public static class DemoCatalog
         new ScreensDemo("screens-reward", ScreensDemoStep.Mode.Reward), new ScreensDemo("screens-gift", ScreensDemoStep.Mode.Gift),
         new ScreensDemo("screens-shop", ScreensDemoStep.Mode.Shop), new ScreensDemo("screens-wheel", ScreensDemoStep.Mode.Wheel),
         new ScreensDemo("screens-settings", ScreensDemoStep.Mode.Settings), new ScreensDemo("screens-review", ScreensDemoStep.Mode.Review),
-        new ScreensDemo("boot", ScreensDemoStep.Mode.Boot), new ShowcaseDemo(), new GrowthDemo(), new ClipsDemo(), new TestSdkDemo(), new InstancingDemo(), new OutlineDemo(), new QuadRunDemo(), new LitProgramsDemo(), new MeshReleaseDemo(), new ScenePreparationDemo(), new SoftEdgeDemo(), new ShellDemo(), new FacetsDemo(),
+        new ScreensDemo("boot", ScreensDemoStep.Mode.Boot), new ShowcaseDemo(), new GrowthDemo(), new ClipsDemo(), new TestSdkDemo(), new InstancingDemo(), new OutlineDemo(), new QuadRunDemo(), new LitProgramsDemo(), new MeshReleaseDemo(), new ScenePreparationDemo(), new SoftEdgeDemo(), new ShellDemo(), new FacetsDemo(), new RenderQueueDemo(),
     };
 
     /// <summary>The demo with the name (case-insensitive), or null.</summary>

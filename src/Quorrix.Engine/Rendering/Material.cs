@@ -52,7 +52,12 @@ public sealed class Material
     /// <summary>Leave fog off for this material (UI-like objects in the world).</summary>
     public bool ignoreFog { get; set; }
 
-    /// <summary>Order within the transparent pass (like sorting order; higher draws later).</summary>
+    /// <summary>
+    /// Order among opaque mesh renderers (of their first material): lower queues draw first, nearest first within
+    /// a queue; 0 by default. A surface that other opaque ones cover from wherever the camera looks (the underside
+    /// of a floor) goes in a later queue, so that its hidden pixels fail the depth test instead of being shaded and
+    /// painted over. The see-through pass orders by the renderer's sorting order and distance instead.
+    /// </summary>
     public int renderQueue { get; set; }
 
     /// <summary>
