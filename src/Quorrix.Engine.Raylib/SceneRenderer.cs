@@ -188,8 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Opaque pass, collecting transparent renderers as we go. Plain meshes draw first, nearest first (by their
         // material's render queue first), so hidden pixels fail the depth test before they are shaded; then the sky
-        // fills what they left; then the other
-        // opaque drawers (which may blend without writing depth, as a body's shell does) in scene order.
+        // fills what they left; then the other opaque drawers (which may blend without writing depth, as a body's
+        // shell does) in scene order.
         int transparentCount = 0, meshCount = 0, otherCount = 0;
         fogCulls = cam.clearFlags == CameraClearFlags.Skybox && RenderSettings.fog && RenderSettings.fogUsesSkyColor && RenderSettings.fogDensity > 0f;
         var renderers = world.renderers;
