@@ -71,13 +71,31 @@ public class MeshRenderer : Renderer
         }
     }
 
+    // The world box of the last read: the culling of every camera, the blob shadows and the game read it several
+    // times a frame, and most renderers stand still. It is made again when the transform (or an ancestor) moved,
+    // the transform was replaced, or the mesh or its box changed.
+    private Bounds worldBounds, worldBoundsOf;
+    private Transform? worldBoundsTransform;
+    private Mesh? worldBoundsMesh;
+    private int worldBoundsPose;
+
     /// <summary>The world-space box around the mesh.</summary>
     public override Bounds bounds
     {
         get
         {
-            if (mesh == null) return new Bounds(transform.position, System.Numerics.Vector3.Zero);
-            return mesh.bounds.Transformed(transform.localToWorldMatrix);
+            var t = transform;
+            var m = mesh;
+            if (m == null) return new Bounds(t.position, System.Numerics.Vector3.Zero);
+            var local = m.bounds;
+            if (worldBoundsMesh == m && worldBoundsTransform == t && worldBoundsPose == t.poseVersion && worldBoundsOf == local)
+                return worldBounds;
+            worldBounds = local.Transformed(t.localToWorldMatrix);
+            worldBoundsOf = local;
+            worldBoundsMesh = m;
+            worldBoundsTransform = t;
+            worldBoundsPose = t.poseVersion;
+            return worldBounds;
         }
     }
 

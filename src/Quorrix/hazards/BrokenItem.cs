@@ -178,8 +178,13 @@ public class BrokenItem : Behaviour
         for (int i = 0; i < Rigidbodys.Length && i < posArr.Length; i++)
         {
             var t = Rigidbodys[i].transform;
+            // A piece at rest is already there: setting the same pose again would only mark it (and every
+            // box and body that follows it) moved, every frame.
+            // (The setter stores the rotation normalised.)
+            var rotation = Quaternion.Euler(rotateArr[i]);
+            if (t.localPosition == posArr[i] && t.localRotation == Quaternion.Normalize(rotation)) continue;
             t.localPosition = posArr[i];
-            t.localEulerAngles = rotateArr[i];
+            t.localRotation = rotation;
         }
     }
 

@@ -55,6 +55,40 @@ public class RendererTests
         Assert.Equal(2f, b.size.Z, 4);
     }
 
+    public static TheoryData<string> BoundsChanges => new() { "own move", "parent move", "parent scale", "new parent", "mesh box", "other mesh" };
+
+    // The world box is kept between reads; every change that moves the mesh in the world must show in the next read.
+    [Theory]
+    [MemberData(nameof(BoundsChanges))]
+    public void BoundsReadAgainAfterAChangeMatchTheChangedPose(string change)
+    {
+        using var host = new EngineHost();
+        var parent = new SceneObject("Parent");
+        var so = new SceneObject("Box");
+        so.transform.SetParent(parent.transform);
+        var r = so.AddComponent<MeshRenderer>();
+        r.mesh = new Mesh { bounds = new Bounds(Vector3.Zero, Vector3.One) };
+        so.transform.localPosition = new Vector3(1, 0, 0);
+        var before = r.bounds;
+        Assert.Equal(before, r.bounds);
+        switch (change)
+        {
+            case "own move": so.transform.localPosition = new Vector3(5, 0, 0); break;
+            case "parent move": parent.transform.position = new Vector3(0, 7, 0); break;
+            case "parent scale": parent.transform.localScale = new Vector3(3, 3, 3); break;
+            case "new parent":
+                var other = new SceneObject("Other");
+                other.transform.position = new Vector3(0, 0, 9);
+                so.transform.SetParent(other.transform, worldPositionStays: false);
+                break;
+            case "mesh box": r.mesh.bounds = new Bounds(new Vector3(0, 2, 0), Vector3.One); break;
+            case "other mesh": r.mesh = new Mesh { bounds = new Bounds(Vector3.Zero, new Vector3(4, 4, 4)) }; break;
+        }
+        var expected = r.mesh!.bounds.Transformed(so.transform.localToWorldMatrix);
+        Assert.NotEqual(before, expected);
+        Assert.Equal(expected, r.bounds);
+    }
+
     [Fact]
     public void MaterialInstanceIsPrivateWhileSharedStaysUntouched()
     {

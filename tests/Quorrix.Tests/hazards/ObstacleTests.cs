@@ -146,6 +146,27 @@ public class ObstacleTests : HazardFixture
     }
 
     [Fact]
+    public void ABuildingsPiecesAtRestStayUntouchedAndAMovedOneIsPutBack()
+    {
+        var (build, _) = BuildingAndBall();
+        var bi = build.bi!;
+        host.Run(3);
+        Assert.True(bi.isInit);
+        var pieces = bi.Rigidbodys.Select(b => b.transform).ToArray();
+        Assert.NotEmpty(pieces);
+        foreach (var t in pieces) t.hasChanged = false;
+        host.Run(3);
+        Assert.All(pieces, t => Assert.False(t.hasChanged, $"{t.name} was marked moved while at rest"));
+
+        var rest = (pieces[0].localPosition, pieces[0].localRotation);
+        pieces[0].localPosition += new Vector3(0.5f, 0.25f, 0f);
+        pieces[0].localRotation = Quaternion.Euler(10f, 20f, 30f) * pieces[0].localRotation;
+        host.Run(1);
+        Assert.Equal(rest, (pieces[0].localPosition, pieces[0].localRotation));
+        Assert.Equal(bi.posArr[0], pieces[0].localPosition);
+    }
+
+    [Fact]
     public void AnyColliderBurstsABuildingWhichHidesOnceItIsFifteenUnitsPast()
     {
         var (build, ball) = BuildingAndBall();
