@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Quorrix.Engine.Mesh;
 using EngineMaterial = Quorrix.Engine.Material;
@@ -14,6 +15,26 @@ namespace Quorrix.Engine.Raylib;
 internal sealed class InstanceBatcher
 {
     private readonly record struct Key(EngineMesh mesh, EngineMaterial material, int layer, Color color, Color emission, float alpha, bool hasColor, bool hasEmission);
+
+    // Every opaque mesh of a frame looks its batch up: the record's own hash mixes all eight fields through
+    // generic comparers; meshes and materials are compared by reference anyway, and the colours matter only when set.
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        public bool Equals(Key a, Key b) =>
+            ReferenceEquals(a.mesh, b.mesh) && ReferenceEquals(a.material, b.material) && a.layer == b.layer
+            && a.hasColor == b.hasColor && a.hasEmission == b.hasEmission && a.alpha.Equals(b.alpha)
+            && a.color.Equals(b.color) && a.emission.Equals(b.emission);
+
+        public int GetHashCode(Key k)
+        {
+            int h = RuntimeHelpers.GetHashCode(k.mesh) * -1640531535 ^ RuntimeHelpers.GetHashCode(k.material);
+            h = h * 31 + k.layer;
+            if (k.hasColor) h = h * 31 + k.color.GetHashCode();
+            if (k.hasEmission) h = h * 31 + k.emission.GetHashCode();
+            if (k.alpha != 1f) h = h * 31 + k.alpha.GetHashCode();
+            return h;
+        }
+    }
 
     private sealed class Batch
     {
