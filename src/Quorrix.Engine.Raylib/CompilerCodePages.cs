@@ -49,13 +49,56 @@ public sealed class CompilerCodePages : IDisposable
             if (!OperatingSystem.IsLinux() || !Locate()) { Stop(); return; }
             OpenPagemap();
         }
-        long resident = ResidentPages();
+        // A page only enters this process's page table through a page fault: while the process's fault count
+        // stands still, the mapping holds what the last count found, and the page map is not read again.
+        long faults = PageFaults();
+        long resident;
+        if (faults >= 0 && faults == faultsAtCount && countedResident >= 0) resident = countedResident;
+        else
+        {
+            resident = ResidentPages();
+            faultsAtCount = faults;
+            countedResident = resident;
+        }
         if (resident < 0) { countdown = FallbackInterval; HandBack(-1); return; }
         // Pages still being mapped in: a compile ran in the last frame, wait for a quiet one.
         if (resident == 0 || resident > lastResident) { lastResident = resident; return; }
         HandBack(resident);
         lastResident = 0;
+        countedResident = 0; // handing back unmaps them without a fault
     }
+
+    /// <summary>Times the page map was read to count the resident pages.</summary>
+    public int pageCounts { get; private set; }
+
+    private long faultsAtCount = -1, countedResident = -1;
+
+    /// <summary>The process's minor and major page faults so far; -1 when they cannot be read.</summary>
+    private static unsafe long PageFaults()
+    {
+        Rusage usage;
+        try
+        {
+            if (getrusage(RUSAGE_SELF, &usage) != 0) return -1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return -1; }
+        return usage.minorFaults + usage.majorFaults;
+    }
+
+    private const int RUSAGE_SELF = 0;
+
+    // struct rusage on 64-bit Linux: two timevals, then fourteen longs (max RSS, three sizes, minor and major faults, ...).
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rusage
+    {
+        public long userSeconds, userMicroseconds, systemSeconds, systemMicroseconds;
+        public long maxResident, sharedSize, dataSize, stackSize;
+        public long minorFaults, majorFaults;
+        public long swaps, blockInputs, blockOutputs, messagesSent, messagesReceived, signals, voluntarySwitches, involuntarySwitches;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern unsafe int getrusage(int who, Rusage* usage);
 
     private void HandBack(long residentPages)
     {
@@ -97,6 +140,7 @@ public sealed class CompilerCodePages : IDisposable
     private long ResidentPages()
     {
         if (pagemap == null || entries == null) return -1;
+        pageCounts++;
         try
         {
             long offset = (long)start / Environment.SystemPageSize * 8;

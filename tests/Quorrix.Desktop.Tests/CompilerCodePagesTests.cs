@@ -32,6 +32,16 @@ public class CompilerCodePagesTests
         Assert.True(ResidentKb(Library) < before, $"{Library}'s code stays resident ({before} kB)");
         Assert.Equal(expected, Checksum());
         Assert.True(ResidentKb(Library) > 0, "running the code maps it again");
+
+        // Mapping the code in again takes page faults, so the next look counts the pages again and finds them
+        // grown (no hand-back yet); the look after that finds them unchanged and hands them back again.
+        int counts = pages.pageCounts;
+        pages.Tick();
+        Assert.True(pages.pageCounts > counts, "the pages were not counted again after the code ran");
+        Assert.Equal(1, pages.handBacks);
+        pages.Tick();
+        Assert.Equal(2, pages.handBacks);
+        Assert.True(ResidentKb(Library) < before, $"{Library}'s code stays resident after running again");
     }
 
     /// <summary>Resident kilobytes of the library's executable mapping, or -1 when it is not mapped.</summary>
