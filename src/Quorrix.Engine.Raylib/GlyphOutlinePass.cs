@@ -265,13 +265,6 @@ internal sealed class GlyphOutlinePass : IDisposable
         return true;
     }
 
-    /// <summary>Frees the outline images made for an atlas; call before unloading the atlas.</summary>
-    public void Forget(uint atlasId)
-    {
-        if (open && openAtlas == atlasId) End();
-        images.Forget(atlasId);
-    }
-
     private static byte To8(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
 
     public void Dispose()

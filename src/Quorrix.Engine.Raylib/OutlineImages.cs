@@ -215,17 +215,6 @@ internal sealed class OutlineImages : IDisposable
         retired.Clear();
     }
 
-    /// <summary>Frees the images made for an atlas (call before the atlas is unloaded: its id may be reused).</summary>
-    public void Forget(uint atlasId)
-    {
-        for (int i = entries.Count - 1; i >= 0; i--)
-        {
-            if (entries[i].atlasId != atlasId) continue;
-            Release(entries[i]);
-            entries.RemoveAt(i);
-        }
-    }
-
     private static void Release(Entry e)
     {
         if (e.building != null)
