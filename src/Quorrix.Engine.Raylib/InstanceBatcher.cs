@@ -45,7 +45,7 @@ internal sealed class InstanceBatcher
     }
 
     private readonly RenderContext context;
-    private readonly Dictionary<Key, Batch> batches = new(512);
+    private readonly Dictionary<Key, Batch> batches = new(512, new KeyComparer());
     private readonly List<(Key key, Batch batch)> active = new(256);
     // Batches of per-renderer overrides (a fade's opacity, a glow) change key every frame; they are handed back
     // after each flush and reused, so an animated override allocates nothing and does not fill the store.
