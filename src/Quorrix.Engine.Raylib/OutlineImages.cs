@@ -54,6 +54,29 @@ internal sealed class OutlineImages : IDisposable
         var e = Find(atlas, offsets, alpha);
         if (e == null || e.failed) return false;
         Collect(e);
+        if (!HoldsAll(e, cells))
+        {
+            if (e.building == null && e.wanted.Count > 0) Start(e, atlas);
+            if (!Graphics.textOutlineImagesWait) return false;
+            // The picture must not depend on how quickly the worker is: wait for the image, and for one more if
+            // the image being made was started before these cells were asked for.
+            for (int tries = 0; tries < 2 && e.building != null && !e.failed; tries++)
+            {
+                ((IAsyncResult)e.building).AsyncWaitHandle.WaitOne();
+                Collect(e);
+                if (HoldsAll(e, cells)) break;
+                if (e.building == null && e.wanted.Count > 0 && !e.failed) Start(e, atlas);
+            }
+            if (e.failed || !HoldsAll(e, cells)) return false;
+        }
+        texture = e.texture;
+        image = e.image;
+        return true;
+    }
+
+    // Whether the entry's image holds every cell; the cells it lacks are asked for.
+    private static bool HoldsAll(Entry e, ReadOnlySpan<GlyphCell> cells)
+    {
         bool all = e.image != null;
         foreach (var c in cells)
             if (e.image == null || !e.image.Holds(c))
@@ -61,14 +84,7 @@ internal sealed class OutlineImages : IDisposable
                 all = false;
                 e.wanted.Add(c);
             }
-        if (!all)
-        {
-            if (e.building == null && e.wanted.Count > 0) Start(e, atlas);
-            return false;
-        }
-        texture = e.texture;
-        image = e.image;
-        return true;
+        return all;
     }
 
     private Entry? Find(Texture2D atlas, ReadOnlySpan<Vector2> offsets, byte alpha)

@@ -107,6 +107,7 @@ public sealed class RaylibBackend : IBackend
             Log.Warning($"The renderer '{rendererName}' is a software rasteriser although the display looked hardware-backed; MSAA stays on for this run (--msaa off turns it off)");
         string msaaText = (msaaOn ? "MSAA 4x" : "no MSAA") + (msaaWhy.Length > 0 ? $" ({msaaWhy})" : "");
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open on {rendererName} ({msaaText}, {(options.vsync ? "vsync" : $"{Application.targetFrameRate} fps")}{(options.fixedFrameTime > 0f ? $", clocks advance {options.fixedFrameTime * 1000f:0.###} ms a frame" : "")})");
+        if (options.fixedFrameTime > 0f) Graphics.textOutlineImagesWait = true;
         audio = RaylibAudioDevice.Create();
         if (options.recordAudio != null) audio = new RecordingAudioDevice(audio, options.recordAudio);
         AudioManager.device = audio;

@@ -26,7 +26,9 @@ public sealed class RaylibOptions
 
     /// <summary>
     /// Seconds every frame reports to the engine's clocks, whatever it really took (0: the real frame time). With a
-    /// fixed length a run repeats frame for frame across processes; frames are still paced and timed in real time.
+    /// fixed length a run repeats frame for frame across processes; frames are still paced and timed in real time,
+    /// and work finished on other threads is waited for where the picture would otherwise follow its timing
+    /// (<see cref="Graphics.textOutlineImagesWait"/>).
     /// </summary>
     public float fixedFrameTime { get; set; }
 

@@ -52,14 +52,11 @@ public sealed class OutlineDemo : IDemo
 }
 
 /// <summary>
-/// On <see cref="OutlineDemo"/>'s second frame draws the labels with outline images until every image they ask for
-/// is made, then renders the three ways and prints the comparisons.
+/// On <see cref="OutlineDemo"/>'s second frame draws the labels once waiting for every outline image they ask for, then
+/// renders the three ways and prints the comparisons.
 /// </summary>
 public sealed class OutlineCheck : Behaviour
 {
-    /// <summary>How long the check waits for the outline images before it gives up.</summary>
-    public static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(60);
-
     public Camera? cam;
     private int frame;
 
@@ -70,7 +67,7 @@ public sealed class OutlineCheck : Behaviour
         try
         {
             Graphics.onePassTextOutlines = true;
-            PictureCheck.WaitForOutlineImages(cam, MaxWait);
+            PictureCheck.WaitForOutlineImages(cam);
             Graphics.onePassTextOutlines = false;
             var (copies, copiesTriangles) = Capture();
             Graphics.onePassTextOutlines = true;

@@ -37,28 +37,27 @@ internal static class PictureCheck
     }
 
     /// <summary>
-    /// Draws the camera's picture with text outline images on until every image its labels ask for is made (they
-    /// are made on a worker thread, and each drawing takes in those done since), at most <paramref name="maxWait"/>;
-    /// false (and a printed line) when some were still being made then.
+    /// Draws the camera's picture once with text outline images on, each label waiting for the images it asks for
+    /// (<see cref="Graphics.textOutlineImagesWait"/>), so later drawings read them; false (and a printed line) when
+    /// some were still being made after it.
     /// </summary>
-    public static bool WaitForOutlineImages(Camera cam, TimeSpan maxWait)
+    public static bool WaitForOutlineImages(Camera cam)
     {
-        bool images = Graphics.textOutlineImages;
+        bool images = Graphics.textOutlineImages, wait = Graphics.textOutlineImagesWait;
         Graphics.textOutlineImages = true;
+        Graphics.textOutlineImagesWait = true;
         try
         {
-            var waited = System.Diagnostics.Stopwatch.StartNew();
             Render(cam);
-            while (Graphics.textOutlineImagesPending > 0 && waited.Elapsed < maxWait)
-            {
-                Thread.Sleep(5);
-                Render(cam);
-            }
             if (Graphics.textOutlineImagesPending == 0) return true;
-            Console.WriteLine($"outline images: not made after {waited.Elapsed.TotalSeconds:0} s");
+            Console.WriteLine($"outline images: {Graphics.textOutlineImagesPending} still being made after a drawing that waits for them");
             return false;
         }
-        finally { Graphics.textOutlineImages = images; }
+        finally
+        {
+            Graphics.textOutlineImages = images;
+            Graphics.textOutlineImagesWait = wait;
+        }
     }
 
     /// <summary>Pixels clearly not the background colour (summed channel difference above 12).</summary>

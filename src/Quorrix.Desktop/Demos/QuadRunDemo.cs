@@ -106,7 +106,7 @@ public sealed class QuadRunCheck : Behaviour
         try
         {
             // Both pictures with the labels' outline images, as the game draws them once they are made.
-            PictureCheck.WaitForOutlineImages(cam, TimeSpan.FromSeconds(60));
+            PictureCheck.WaitForOutlineImages(cam);
             Graphics.sharedQuadBatches = false;
             var (separate, separateDraws) = Capture();
             Graphics.sharedQuadBatches = true;

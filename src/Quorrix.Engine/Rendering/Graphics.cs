@@ -39,6 +39,13 @@ public static class Graphics
     /// </summary>
     public static bool textOutlineImages { get; set; } = true;
 
+    /// <summary>
+    /// Makes a glyph whose outline image is still being made wait for it instead of reading the atlas at every
+    /// offset meanwhile, so that what is drawn does not depend on how quick the worker thread is (off by default;
+    /// the window's fixed clock turns it on, for pictures that repeat frame for frame).
+    /// </summary>
+    public static bool textOutlineImagesWait { get; set; }
+
     /// <summary>Text outline images being made on a worker thread right now (see <see cref="textOutlineImages"/>).</summary>
     public static int textOutlineImagesPending { get; internal set; }
 
