@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Quorrix.Engine.Raylib;
@@ -27,6 +28,29 @@ internal static partial class DisplayProbe
             reason = $"no X server answers on display '{display}'";
             return false;
         }
+        if (!Accepts(display))
+        {
+            reason = $"the X server on display '{display}' refused the connection";
+            return false;
+        }
         return true;
     }
+
+    // Raylib's window library talks X11 through libX11; a server whose socket is there can still refuse a client
+    // (no access, not started yet). Without libX11 this cannot be told apart, and raylib is left to try.
+    private static bool Accepts(string display)
+    {
+        IntPtr connection;
+        try { connection = XOpenDisplay(display); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
+        if (connection == IntPtr.Zero) return false;
+        XCloseDisplay(connection);
+        return true;
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

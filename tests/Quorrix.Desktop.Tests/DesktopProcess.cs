@@ -42,7 +42,8 @@ internal static class DesktopProcess
             var result = RunOnce(xvfb, list, timeout);
             string said = result.stdout + result.stderr;
             bool lostServer = xvfb != null && result.exitCode != 0
-                && (said.Contains("Failed to open display", StringComparison.Ordinal) || said.Contains("Xvfb failed to start", StringComparison.Ordinal));
+                && (said.Contains("Failed to open display", StringComparison.Ordinal) || said.Contains("refused the connection", StringComparison.Ordinal)
+                    || said.Contains("Xvfb failed to start", StringComparison.Ordinal));
             if (!lostServer || attempt == attempts) return result;
         }
     }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Quorrix.Desktop.Tests;
 
@@ -170,5 +172,41 @@ public sealed class StartupFaultTests : IDisposable
         var bytes = new byte[length];
         new System.Random(7).NextBytes(bytes);
         return bytes;
+    }
+
+    [SkippableFact]
+    public void A_display_whose_server_refuses_the_connection_is_a_clear_error_not_a_crash()
+    {
+        // A socket file that nobody listens on: the display looks present but every connection is refused, as
+        // when a display number is taken over by a server that will not let this client in.
+        Skip.IfNot(OperatingSystem.IsLinux() && Directory.Exists("/tmp/.X11-unix"), "no X11 socket folder here");
+        Skip.IfNot(NativeLibrary.TryLoad("libX11.so.6", out var x11), "no libX11 to ask the server with");
+        NativeLibrary.Free(x11);
+        int number = System.Random.Shared.Next(6000, 6900);
+        string socketPath = $"/tmp/.X11-unix/X{number}";
+        Skip.If(File.Exists(socketPath), $"display :{number} is taken");
+        // Bound but not listening (closing it would remove the file).
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Bind(new UnixDomainSocketEndPoint(socketPath));
+        try
+        {
+            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { DesktopProcess.Assembly, "--frames", "5", "--data-dir", data }) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = $":{number}";
+            using var process = Process.Start(psi)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the program did not give up on the display");
+
+            Assert.Equal(1, process.ExitCode);
+            Assert.Contains($"[Error] Could not open a window: the X server on display ':{number}' refused the connection (use --headless to run without one)",
+                stderr.Result + stdout.Result);
+        }
+        finally
+        {
+            socket.Dispose();
+            File.Delete(socketPath);
+        }
     }
 }
