@@ -43,7 +43,8 @@ public sealed class FinaleShots : Behaviour
         if (GameStart.Inst.mgr?.goal?.cur is Result_Tree tree) tree.initTree();
     }
 
-    protected override void Update()
+    // After every Update, so the picture holds the instanced draws behaviours queue there (the hexagon field).
+    protected override void LateUpdate()
     {
         var mgr = GameStart.Inst?.mgr;
         var chief = mgr?.chief;
